@@ -1,0 +1,149 @@
+using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace Pelterra.ContentServer;
+
+/// <summary>
+/// A running content server: serves the files of a folder over HTTP (GET and HEAD, ranges included)
+/// until disposed. Built on a bare Kestrel host so that starting it inside another program is quick
+/// and silent.
+/// </summary>
+public sealed class ContentServerHost : IAsyncDisposable
+{
+    // Downloads still under way when the host stops are cut off after this long.
+    private static readonly TimeSpan ShutdownTimeout = TimeSpan.FromSeconds(2);
+
+    private readonly WebApplication _app;
+    private readonly Action<string>? _log;
+    private int _disposed;
+
+    private ContentServerHost(WebApplication app, Uri baseAddress, string rootDirectory, Action<string>? log)
+    {
+        _app = app;
+        BaseAddress = baseAddress;
+        RootDirectory = rootDirectory;
+        _log = log;
+    }
+
+    /// <summary>Where the server answers, for example http://127.0.0.1:40123/.</summary>
+    public Uri BaseAddress { get; }
+
+    /// <summary>The folder being served, with links resolved.</summary>
+    public string RootDirectory { get; }
+
+    /// <summary>Starts serving <see cref="ContentServerOptions.RootDirectory"/>.</summary>
+    /// <exception cref="ArgumentException">The options name no folder or an impossible port.</exception>
+    /// <exception cref="DirectoryNotFoundException">The root folder does not exist.</exception>
+    /// <exception cref="IOException">The address cannot be listened on (for example, the port is taken).</exception>
+    public static async Task<ContentServerHost> StartAsync(ContentServerOptions options, CancellationToken ct = default)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentException.ThrowIfNullOrWhiteSpace(options.RootDirectory, nameof(options.RootDirectory));
+        ArgumentOutOfRangeException.ThrowIfLessThan(options.Port, IPEndPoint.MinPort, nameof(options.Port));
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(options.Port, IPEndPoint.MaxPort, nameof(options.Port));
+        ArgumentNullException.ThrowIfNull(options.BindAddress, nameof(options.BindAddress));
+
+        var guard = new ContentPathGuard(options.RootDirectory);
+        var app = Build(options, guard);
+        try
+        {
+            await app.StartAsync(ct).ConfigureAwait(false);
+        }
+        catch
+        {
+            await app.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+
+        var port = new Uri(app.Urls.First()).Port;
+        return new ContentServerHost(app, BaseAddressFor(options.BindAddress, port), guard.Root, options.Log);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (Interlocked.Exchange(ref _disposed, 1) != 0)
+        {
+            return;
+        }
+
+        try
+        {
+            await _app.StopAsync().ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            _log?.Invoke($"error: stopping the content server failed: {e.Message}");
+        }
+        finally
+        {
+            await _app.DisposeAsync().ConfigureAwait(false);
+        }
+    }
+
+    private static WebApplication Build(ContentServerOptions options, ContentPathGuard guard)
+    {
+        // The empty builder reads no configuration files, environment or launch settings and adds
+        // no console logging: the host does only what is set up here.
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = guard.Root });
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Listen(options.BindAddress, options.Port);
+        });
+        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = ShutdownTimeout);
+        if (options.Log is { } log)
+        {
+            builder.Logging.AddProvider(new ErrorLogForwarder(log));
+        }
+
+        var app = builder.Build();
+        if (options.Log is { } requestLog)
+        {
+            app.UseMiddleware<RequestLogMiddleware>(requestLog);
+        }
+
+        // The static-file middleware handles HEAD, ranges and conditional requests and the provider
+        // decides what exists; the direct sender moves the bytes.
+        app.Use(DirectFileResponseBody.InstallAsync);
+        app.UseStaticFiles(new StaticFileOptions
+        {
+            FileProvider = new ContentFileProvider(guard),
+            ContentTypeProvider = ContentTypes.CreateProvider(),
+            ServeUnknownFileTypes = true,
+            DefaultContentType = ContentTypes.Unknown,
+        });
+        app.Run(AnswerNotServed);
+        return app;
+    }
+
+    private static Task AnswerNotServed(HttpContext context)
+    {
+        var method = context.Request.Method;
+        if (HttpMethods.IsGet(method) || HttpMethods.IsHead(method))
+        {
+            context.Response.StatusCode = StatusCodes.Status404NotFound;
+        }
+        else
+        {
+            context.Response.StatusCode = StatusCodes.Status405MethodNotAllowed;
+            context.Response.Headers.Allow = "GET, HEAD";
+        }
+
+        context.Response.ContentLength = 0;
+        return Task.CompletedTask;
+    }
+
+    // A server listening on every address is still reached most simply over loopback.
+    private static Uri BaseAddressFor(IPAddress bindAddress, int port)
+    {
+        var host = bindAddress.Equals(IPAddress.Any) ? IPAddress.Loopback
+            : bindAddress.Equals(IPAddress.IPv6Any) ? IPAddress.IPv6Loopback
+            : bindAddress;
+        return new UriBuilder(Uri.UriSchemeHttp, host.ToString(), port, "/").Uri;
+    }
+}

@@ -1,0 +1,43 @@
+using Microsoft.Extensions.Logging;
+
+namespace Pelterra.ContentServer;
+
+/// <summary>
+/// Passes the server's own errors (a failed send, an exception in the pipeline) to the request log,
+/// so they are not lost when no other logging is set up.
+/// </summary>
+internal sealed class ErrorLogForwarder(Action<string> log) : ILoggerProvider
+{
+    public ILogger CreateLogger(string categoryName) => new Logger(log);
+
+    public void Dispose()
+    {
+    }
+
+    private sealed class Logger(Action<string> log) : ILogger
+    {
+        public IDisposable? BeginScope<TState>(TState state)
+            where TState : notnull => null;
+
+        public bool IsEnabled(LogLevel logLevel) => logLevel >= LogLevel.Error;
+
+        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
+        {
+            if (!IsEnabled(logLevel))
+            {
+                return;
+            }
+
+            var message = formatter(state, exception);
+            var line = exception is null ? $"error: {message}" : $"error: {message}: {exception.GetType().Name}: {exception.Message}";
+            try
+            {
+                log(line);
+            }
+            catch
+            {
+                // Nowhere else to report a failing sink.
+            }
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using System.Globalization;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
+
+namespace Pelterra.ContentServer;
+
+/// <summary>
+/// Writes one line per request: method, path, status, the declared body length ("-" when none) and
+/// "aborted" when a file transfer stopped early.
+/// </summary>
+internal sealed class RequestLogMiddleware(RequestDelegate next, Action<string> log)
+{
+    public async Task InvokeAsync(HttpContext context)
+    {
+        var failed = false;
+        try
+        {
+            await next(context);
+        }
+        catch
+        {
+            // The server answers 500 after this middleware has returned; log what the client will see.
+            failed = true;
+            throw;
+        }
+        finally
+        {
+            Write(FormatLine(context, failed));
+        }
+    }
+
+    internal static string FormatLine(HttpContext context, bool failed)
+    {
+        var status = failed ? StatusCodes.Status500InternalServerError : context.Response.StatusCode;
+        var length = context.Response.ContentLength is { } declared ? declared.ToString(CultureInfo.InvariantCulture) : "-";
+        var line = $"{context.Request.Method} {context.Request.Path} {status} {length}";
+        var cutShort = context.Features.Get<IHttpResponseBodyFeature>() is DirectFileResponseBody { SendCutShort: true };
+        return cutShort ? line + " aborted" : line;
+    }
+
+    private void Write(string line)
+    {
+        try
+        {
+            log(line);
+        }
+        catch
+        {
+            // A failing log sink must not break serving; there is nowhere else to report it.
+        }
+    }
+}
