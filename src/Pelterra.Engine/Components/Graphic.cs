@@ -1,0 +1,27 @@
+using Pelterra.Engine.Objects;
+
+namespace Pelterra.Engine.Components;
+
+/// <summary>Something drawn in its object's rect with a colour; it can catch the pointer.</summary>
+public abstract class Graphic : Component
+{
+    private Color _color = Color.White;
+
+    public Color Color
+    {
+        get => _color;
+        set => Set(ref _color, value);
+    }
+
+    /// <summary>Whether a pointer press on this graphic reaches its object (and the button or drag handler above it).</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    protected void Set<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            Host?.Tree?.MarkChanged();
+        }
+    }
+}

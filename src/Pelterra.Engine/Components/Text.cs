@@ -1,0 +1,74 @@
+namespace Pelterra.Engine.Components;
+
+public enum TextAlignment
+{
+    Start,
+    Center,
+    End,
+}
+
+/// <summary>What a text does when it does not fit its box.</summary>
+public enum TextOverflow
+{
+    /// <summary>Wrap, then shrink the font step by step until the text fits (never below half size), then clip.</summary>
+    Shrink,
+
+    /// <summary>Wrap and cut off what does not fit.</summary>
+    Clip,
+}
+
+/// <summary>A UI text element. Horizontal alignment follows the reading direction: start is the right edge for Arabic.</summary>
+public sealed class Text : Graphic
+{
+    private string _value = string.Empty;
+    private float _fontSize = 48f;
+    private bool _bold;
+    private TextAlignment _alignment = TextAlignment.Center;
+    private TextAlignment _verticalAlignment = TextAlignment.Center;
+    private TextOverflow _overflow = TextOverflow.Shrink;
+    private bool _wrap = true;
+
+    public Text() => RaycastTarget = false;
+
+    public string Value
+    {
+        get => _value;
+        set => Set(ref _value, value ?? string.Empty);
+    }
+
+    public float FontSize
+    {
+        get => _fontSize;
+        set => Set(ref _fontSize, value);
+    }
+
+    public bool Bold
+    {
+        get => _bold;
+        set => Set(ref _bold, value);
+    }
+
+    public TextAlignment Alignment
+    {
+        get => _alignment;
+        set => Set(ref _alignment, value);
+    }
+
+    public TextAlignment VerticalAlignment
+    {
+        get => _verticalAlignment;
+        set => Set(ref _verticalAlignment, value);
+    }
+
+    public TextOverflow Overflow
+    {
+        get => _overflow;
+        set => Set(ref _overflow, value);
+    }
+
+    public bool Wrap
+    {
+        get => _wrap;
+        set => Set(ref _wrap, value);
+    }
+}

@@ -1,0 +1,162 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Pelterra.Engine.Components;
+using Pelterra.Engine.Objects;
+
+namespace Pelterra.Engine.Layout;
+
+/// <summary>Reads typed values out of a layout object's JSON, reporting each bad value as a fault.</summary>
+internal sealed class LayoutReader(string file, List<LayoutFault> faults)
+{
+    public void Fault(string objectPath, string problem) => faults.Add(new LayoutFault(file, objectPath, problem));
+
+    public string? String(JsonElement owner, string property, string path)
+    {
+        if (!owner.TryGetProperty(property, out var value))
+        {
+            return null;
+        }
+
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            Fault(path, $"\"{property}\" must be a text, not {Describe(value)}");
+            return null;
+        }
+
+        return value.GetString();
+    }
+
+    public float? Number(JsonElement owner, string property, string path)
+    {
+        if (!owner.TryGetProperty(property, out var value))
+        {
+            return null;
+        }
+
+        if (value.ValueKind != JsonValueKind.Number)
+        {
+            Fault(path, $"\"{property}\" must be a number, not {Describe(value)}");
+            return null;
+        }
+
+        return value.GetSingle();
+    }
+
+    public bool? Bool(JsonElement owner, string property, string path)
+    {
+        if (!owner.TryGetProperty(property, out var value))
+        {
+            return null;
+        }
+
+        if (value.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+        {
+            Fault(path, $"\"{property}\" must be true or false, not {Describe(value)}");
+            return null;
+        }
+
+        return value.GetBoolean();
+    }
+
+    public Color? Colour(JsonElement owner, string property, string path)
+    {
+        var text = String(owner, property, path);
+        if (text is null)
+        {
+            return null;
+        }
+
+        if (!HtmlColor.TryParse(text, out var color))
+        {
+            Fault(path, $"\"{property}\" is not a colour (#RRGGBB or #RRGGBBAA): \"{text}\"");
+            return null;
+        }
+
+        return color;
+    }
+
+    public TEnum? Enum<TEnum>(JsonElement owner, string property, string path, IReadOnlyDictionary<string, TEnum> names)
+        where TEnum : struct
+    {
+        var text = String(owner, property, path);
+        if (text is null)
+        {
+            return null;
+        }
+
+        if (!names.TryGetValue(text, out var value))
+        {
+            Fault(path, $"\"{property}\" must be one of {string.Join(", ", names.Keys.Select(k => $"\"{k}\""))}, not \"{text}\"");
+            return null;
+        }
+
+        return value;
+    }
+
+    /// <summary>A rect as [x, y, w, h] or [x, y]: the centre offset and the size; without a size the parent's.</summary>
+    public (Vector2 Position, Vector2? Size) Rect(JsonElement owner, string path)
+    {
+        if (!owner.TryGetProperty("rect", out var rect))
+        {
+            return (Vector2.Zero, null);
+        }
+
+        if (rect.ValueKind != JsonValueKind.Array || rect.GetArrayLength() is not (2 or 4) || rect.EnumerateArray().Any(v => v.ValueKind != JsonValueKind.Number))
+        {
+            Fault(path, $"\"rect\" must be [x, y] or [x, y, width, height] in numbers, not {rect.GetRawText()}");
+            return (Vector2.Zero, null);
+        }
+
+        var n = rect.EnumerateArray().Select(v => v.GetSingle()).ToArray();
+        if (n.Length == 4 && (n[2] < 0 || n[3] < 0))
+        {
+            Fault(path, "\"rect\" width and height must not be negative");
+            return (Vector2.Zero, null);
+        }
+
+        return (new Vector2(n[0], n[1]), n.Length == 4 ? new Vector2(n[2], n[3]) : null);
+    }
+
+    public void OnlyKnown(JsonElement owner, string path, string what, params string[] known)
+    {
+        foreach (var property in owner.EnumerateObject())
+        {
+            if (!known.Contains(property.Name))
+            {
+                Fault(path, $"unknown {what} property \"{property.Name}\" (known: {string.Join(", ", known)})");
+            }
+        }
+    }
+
+    public static string Describe(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.String => $"the text \"{value.GetString()}\"",
+        JsonValueKind.Number => $"the number {value.GetRawText()}",
+        JsonValueKind.True or JsonValueKind.False => $"the value {value.GetRawText()}",
+        JsonValueKind.Null => "null",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.Object => "an object",
+        _ => value.ValueKind.ToString().ToLower(CultureInfo.InvariantCulture),
+    };
+
+    public static readonly IReadOnlyDictionary<string, ImageKind> ImageKinds = new Dictionary<string, ImageKind>
+    {
+        ["simple"] = ImageKind.Simple,
+        ["sliced"] = ImageKind.Sliced,
+        ["filled"] = ImageKind.FilledHorizontal,
+    };
+
+    public static readonly IReadOnlyDictionary<string, TextAlignment> Alignments = new Dictionary<string, TextAlignment>
+    {
+        ["start"] = TextAlignment.Start,
+        ["center"] = TextAlignment.Center,
+        ["end"] = TextAlignment.End,
+    };
+
+    public static readonly IReadOnlyDictionary<string, TextOverflow> Overflows = new Dictionary<string, TextOverflow>
+    {
+        ["shrink"] = TextOverflow.Shrink,
+        ["clip"] = TextOverflow.Clip,
+    };
+}

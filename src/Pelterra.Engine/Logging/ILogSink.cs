@@ -1,0 +1,6 @@
+namespace Pelterra.Engine.Logging;
+
+public interface ILogSink
+{
+    void Write(in LogEntry entry);
+}

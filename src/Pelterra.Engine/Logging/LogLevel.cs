@@ -1,0 +1,7 @@
+namespace Pelterra.Engine.Logging;
+
+public enum LogLevel
+{
+    Information,
+    Error,
+}

@@ -1,0 +1,293 @@
+using System.Numerics;
+using Pelterra.Engine.Components;
+using Pelterra.Engine.Device;
+using Pelterra.Engine.Input;
+using Pelterra.Engine.Logging;
+using Pelterra.Engine.Objects;
+using Pelterra.Engine.Scenes;
+using Pelterra.Engine.Tasks;
+using Pelterra.Engine.Time;
+using Pelterra.Engine.Web;
+
+namespace Pelterra.Engine.Loop;
+
+/// <summary>
+/// The frame loop. One tick: read the clock; apply a pending scene load; take input; start
+/// components that are due; update; deliver queued device events; resume due tasks and delayed
+/// calls. The window runs it on real time, tests and the headless runner on virtual time.
+/// </summary>
+public sealed class GameRuntime
+{
+    private readonly IClock _clock;
+    private readonly PointerRouter _pointer = new();
+    private readonly List<UiTree> _overlays = [];
+    private long _frame = -1;
+    private TimeSpan _lastTime;
+    private long _version;
+
+    public GameRuntime(IClock clock, IDeviceServices device, ISceneSource scenes, ServiceRegistry? services = null, WebClient? web = null, DebugLog? log = null)
+    {
+        _clock = clock;
+        Device = device;
+        Log = log ?? new DebugLog(clock);
+        Services = services ?? new ServiceRegistry();
+        Web = web ?? new WebClient();
+        Tasks = new RoutineScheduler(OnTaskError);
+        Scenes = new SceneLoader(scenes, Log);
+        Lifecycle = new Lifecycle();
+    }
+
+    public DebugLog Log { get; }
+
+    public IDeviceServices Device { get; }
+
+    public ServiceRegistry Services { get; }
+
+    public WebClient Web { get; }
+
+    public RoutineScheduler Tasks { get; }
+
+    public SceneLoader Scenes { get; }
+
+    public FrameInput Input { get; } = new();
+
+    public InputQueue InputQueue { get; } = new();
+
+    public MainThreadQueue Events { get; } = new();
+
+    public FrameTime Time { get; private set; }
+
+    /// <summary>Grows whenever something visible changes in the scene or an overlay.</summary>
+    public long Version => Interlocked.Read(ref _version);
+
+    /// <summary>Device overlays (ads, the share sheet), drawn above the scene, last added on top.</summary>
+    public IReadOnlyList<UiTree> Overlays => _overlays;
+
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>The trees that take the pointer, topmost first.</summary>
+    public IReadOnlyList<UiTree> TreesTopFirst
+    {
+        get
+        {
+            var trees = new List<UiTree>(_overlays.Count + 1);
+            for (var i = _overlays.Count - 1; i >= 0; i--)
+            {
+                trees.Add(_overlays[i]);
+            }
+
+            if (Scenes.Current is { } scene)
+            {
+                trees.Add(scene.Tree);
+            }
+
+            return trees;
+        }
+    }
+
+    public void MarkChanged() => Interlocked.Increment(ref _version);
+
+    public void AddOverlay(UiTree overlay)
+    {
+        overlay.Runtime = this;
+        _overlays.Add(overlay);
+        GoLive(overlay);
+    }
+
+    public void Tick()
+    {
+        var now = _clock.Now;
+        _frame++;
+        Time = new FrameTime(_frame, now, _frame == 0 ? TimeSpan.Zero : now - _lastTime);
+        _lastTime = now;
+        Tasks.SetFrame(Time);
+
+        ApplyPendingSceneLoad();
+        TakeInput();
+        Lifecycle.RunStarts();
+        RunUpdates();
+        Events.Drain((source, action) => GuardEvent(source, action));
+        Tasks.ResumeDue();
+    }
+
+    /// <summary>Whether a click on <paramref name="target"/> would reach its button now.</summary>
+    public ClickResult CheckClick(UiObject target)
+    {
+        var button = target.GetComponent<Button>();
+        if (button is null)
+        {
+            return ClickResult.NoButton;
+        }
+
+        if (!target.ActiveInHierarchy || !button.Enabled)
+        {
+            return ClickResult.Inactive;
+        }
+
+        if (!button.Interactable)
+        {
+            return ClickResult.NotInteractable;
+        }
+
+        foreach (var tree in TreesTopFirst)
+        {
+            if (tree == target.Tree)
+            {
+                break;
+            }
+
+            if (tree.IsShown && tree.BlocksInputWhenShown)
+            {
+                return ClickResult.Covered;
+            }
+        }
+
+        return ClickResult.Clicked;
+    }
+
+    /// <summary>Runs a handler of a component; an error it raises is logged and the frame goes on.</summary>
+    public void Guard(Component component, string handler, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception error)
+        {
+            Log.Error($"{component.GetType().Name} on '{component.Host.Path}' failed in {handler}: {Describe(error)}");
+        }
+    }
+
+    private void GuardEvent(string source, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception error)
+        {
+            Log.Error($"{source} event handler failed: {Describe(error)}");
+        }
+    }
+
+    private void OnTaskError(Component owner, Exception error) =>
+        Log.Error($"A task of {owner.GetType().Name} on '{owner.Host.Path}' ended with an error: {Describe(error)}");
+
+    private static string Describe(Exception error)
+    {
+        var inner = error is System.Reflection.TargetInvocationException { InnerException: { } cause } ? cause : error;
+        return $"{inner.GetType().Name}: {inner.Message}";
+    }
+
+    private void ApplyPendingSceneLoad()
+    {
+        if (Scenes.TakePending() is not { } index)
+        {
+            return;
+        }
+
+        if (Scenes.Current is { } old)
+        {
+            Tasks.EndAllIn(old.Tree);
+            foreach (var obj in old.Tree.AllObjects())
+            {
+                foreach (var component in obj.Components)
+                {
+                    component.RunDestroy();
+                }
+            }
+
+            old.Tree.IsLive = false;
+            old.Tree.Runtime = null;
+        }
+
+        Scene scene;
+        try
+        {
+            scene = Scenes.Build(index);
+        }
+        catch (Exception error)
+        {
+            Log.Error($"Scene with build index {index} could not be built: {error.Message}");
+            return;
+        }
+
+        scene.Tree.Runtime = this;
+        Scenes.MakeCurrent(scene);
+        MarkChanged();
+        GoLive(scene.Tree);
+    }
+
+    private static void GoLive(UiTree tree)
+    {
+        tree.IsLive = true;
+        foreach (var obj in tree.Root.ActiveSubtree().ToList())
+        {
+            foreach (var component in obj.Components)
+            {
+                component.NotifyActivated();
+            }
+        }
+    }
+
+    private void TakeInput()
+    {
+        Input.BackKeyDown = false;
+        foreach (var input in InputQueue.Drain())
+        {
+            switch (input)
+            {
+                case BackKeyEvent:
+                    Input.BackKeyDown = true;
+                    break;
+                case PointerDownEvent down:
+                    _pointer.Down(TreesTopFirst, down.Position);
+                    break;
+                case PointerMoveEvent move:
+                    _pointer.Move(move.Position);
+                    break;
+                case PointerUpEvent up:
+                    _pointer.Up(TreesTopFirst, up.Position);
+                    break;
+                case ClickEvent click when CheckClick(click.Target) == ClickResult.Clicked:
+                    click.Target.GetComponent<Button>()!.Click();
+                    break;
+                case DragEventInput drag when drag.Target.ActiveInHierarchy:
+                    PointerRouter.SendDrag(drag.Target, new Components.DragEvent(drag.Delta, drag.Target.WorldCenter + drag.Delta));
+                    break;
+            }
+        }
+    }
+
+    private void RunUpdates()
+    {
+        var trees = new List<UiTree>(_overlays.Count + 1);
+        if (Scenes.Current is { } scene)
+        {
+            trees.Add(scene.Tree);
+        }
+
+        trees.AddRange(_overlays);
+        foreach (var tree in trees)
+        {
+            foreach (var obj in tree.Root.ActiveSubtree().ToList())
+            {
+                foreach (var component in obj.Components)
+                {
+                    if (component.State == ComponentState.Started && component.IsActiveAndEnabled)
+                    {
+                        component.RunUpdate();
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Where a point of the window falls in the reference space, for hosts that map their pixels.</summary>
+    public static Vector2 ToReference(Vector2 pixel, Vector2 viewportOrigin, Vector2 viewportSize)
+    {
+        var scale = UiTree.ReferenceSize.X / viewportSize.X;
+        var local = (pixel - viewportOrigin) * scale;
+        return new Vector2(local.X - (UiTree.ReferenceSize.X / 2), (UiTree.ReferenceSize.Y / 2) - local.Y);
+    }
+}

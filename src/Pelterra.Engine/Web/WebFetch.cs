@@ -1,0 +1,266 @@
+using System.Buffers;
+using System.Net;
+using Pelterra.Engine.Tasks;
+
+namespace Pelterra.Engine.Web;
+
+/// <summary>
+/// One GET whose whole body is collected in memory. A task sends it, waits for it, reads the
+/// outcome and disposes it; disposing releases the request (its buffer, its connection, a transfer
+/// still under way) exactly once, whichever way the task leaves.
+/// </summary>
+public sealed class WebFetch : IDisposable
+{
+    private const int ChunkSize = 1 << 20;
+
+    private readonly WebClient _client;
+    private readonly CancellationTokenSource _cancel = new();
+    private volatile bool _done;
+    private int _sent;
+    private int _released;
+    private byte[]? _body;
+
+    internal WebFetch(WebClient client, string url)
+    {
+        _client = client;
+        Url = url;
+    }
+
+    public string Url { get; }
+
+    public bool IsDone => _done;
+
+    public FetchOutcome Outcome { get; private set; } = FetchOutcome.InProgress;
+
+    public bool IsNetworkError => Outcome == FetchOutcome.NetworkError;
+
+    public bool IsHttpError => Outcome == FetchOutcome.HttpError;
+
+    /// <summary>The status code of the answer, 0 when none came.</summary>
+    public int ResponseCode { get; private set; }
+
+    /// <summary>The error text of a failed fetch; null on success.</summary>
+    public string? Error { get; private set; }
+
+    /// <summary>How many times the request was released: 1 once disposed, never more.</summary>
+    public int ReleaseCount => Volatile.Read(ref _released);
+
+    /// <summary>The whole body, after a successful fetch and until the fetch is released.</summary>
+    public byte[] Bytes => Outcome == FetchOutcome.Success && _body is not null
+        ? _body
+        : throw new InvalidOperationException($"The fetch of {Url} has no body: {Error ?? "it has not completed"}.");
+
+    /// <summary>Sends the request; the returned wait ends when the fetch has completed.</summary>
+    public Wait Send()
+    {
+        if (Interlocked.Exchange(ref _sent, 1) == 1)
+        {
+            throw new InvalidOperationException($"The fetch of {Url} was already sent.");
+        }
+
+        ObjectDisposedException.ThrowIf(ReleaseCount > 0, this);
+        _client.Opened();
+        _ = Task.Run(() => RunAsync(_cancel.Token));
+        return Wait.For(this);
+    }
+
+    public void Dispose()
+    {
+        if (Interlocked.Exchange(ref _released, 1) == 1)
+        {
+            return;
+        }
+
+        _cancel.Cancel();
+        _body = null;
+        if (Volatile.Read(ref _sent) == 1)
+        {
+            _client.Released();
+        }
+
+        _cancel.Dispose();
+    }
+
+    private async Task RunAsync(CancellationToken cancel)
+    {
+        try
+        {
+            if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri))
+            {
+                Fail(FetchOutcome.NetworkError, $"Malformed URL: {Url}");
+            }
+            else if (uri.IsFile)
+            {
+                await ReadFileAsync(uri.LocalPath, cancel).ConfigureAwait(false);
+            }
+            else if (uri.Scheme is "http" or "https")
+            {
+                await ReadHttpAsync(uri, cancel).ConfigureAwait(false);
+            }
+            else
+            {
+                Fail(FetchOutcome.NetworkError, $"Unsupported protocol: {uri.Scheme}");
+            }
+        }
+        catch (OperationCanceledException) when (cancel.IsCancellationRequested)
+        {
+            Fail(FetchOutcome.NetworkError, "Request aborted");
+        }
+        catch (Exception error) when (error is HttpRequestException or IOException or OperationCanceledException or UnauthorizedAccessException)
+        {
+            Fail(FetchOutcome.NetworkError, Describe(error));
+        }
+        finally
+        {
+            _done = true;
+        }
+    }
+
+    private async Task ReadFileAsync(string path, CancellationToken cancel)
+    {
+        if (!File.Exists(path))
+        {
+            Fail(FetchOutcome.NetworkError, $"Cannot open file: {path}");
+            return;
+        }
+
+        Succeed(await File.ReadAllBytesAsync(path, cancel).ConfigureAwait(false), 200);
+    }
+
+    private async Task ReadHttpAsync(Uri uri, CancellationToken cancel)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+        using var response = await _client.Http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+        var code = (int)response.StatusCode;
+        if (code >= 400)
+        {
+            ResponseCode = code;
+            Fail(FetchOutcome.HttpError, $"HTTP/{response.Version.ToString(2)} {code} {response.ReasonPhrase ?? response.StatusCode.ToString()}");
+            return;
+        }
+
+        var body = await ReadBodyAsync(response.Content, cancel).ConfigureAwait(false);
+        Succeed(body, code);
+    }
+
+    /// <summary>
+    /// Reads the body straight into an array sized from Content-Length when there is one, so a
+    /// large package costs its own size in memory and no more; otherwise in chunks joined once.
+    /// </summary>
+    private async Task<byte[]> ReadBodyAsync(HttpContent content, CancellationToken cancel)
+    {
+        await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        var announced = content.Headers.ContentLength;
+        if (announced is { } length and <= int.MaxValue and >= 0 && length <= Array.MaxLength)
+        {
+            var body = GC.AllocateUninitializedArray<byte>((int)length);
+            var filled = 0;
+            while (filled < body.Length)
+            {
+                var read = await ReadSomeAsync(stream, body.AsMemory(filled), cancel).ConfigureAwait(false);
+                if (read == 0)
+                {
+                    throw new IOException($"Transfer ended after {filled} of {length} bytes");
+                }
+
+                filled += read;
+            }
+
+            return body;
+        }
+
+        return await ReadUnknownLengthAsync(stream, cancel).ConfigureAwait(false);
+    }
+
+    private async Task<byte[]> ReadUnknownLengthAsync(Stream stream, CancellationToken cancel)
+    {
+        var chunks = new List<byte[]>();
+        var total = 0L;
+        try
+        {
+            while (true)
+            {
+                var chunk = ArrayPool<byte>.Shared.Rent(ChunkSize);
+                chunks.Add(chunk);
+                var filled = 0;
+                int read;
+                while (filled < ChunkSize && (read = await ReadSomeAsync(stream, chunk.AsMemory(filled, ChunkSize - filled), cancel).ConfigureAwait(false)) > 0)
+                {
+                    filled += read;
+                }
+
+                total += filled;
+                if (total > Array.MaxLength)
+                {
+                    throw new IOException("Response body is too large to hold in memory");
+                }
+
+                if (filled < ChunkSize)
+                {
+                    break;
+                }
+            }
+
+            var body = GC.AllocateUninitializedArray<byte>((int)total);
+            var offset = 0;
+            foreach (var chunk in chunks)
+            {
+                var count = (int)Math.Min(ChunkSize, total - offset);
+                chunk.AsSpan(0, count).CopyTo(body.AsSpan(offset));
+                offset += count;
+            }
+
+            return body;
+        }
+        finally
+        {
+            foreach (var chunk in chunks)
+            {
+                ArrayPool<byte>.Shared.Return(chunk);
+            }
+        }
+    }
+
+    private async Task<int> ReadSomeAsync(Stream stream, Memory<byte> buffer, CancellationToken cancel)
+    {
+        using var idle = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        idle.CancelAfter(_client.IdleTimeout);
+        try
+        {
+            return await stream.ReadAsync(buffer, idle.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
+        {
+            throw new IOException("Request timeout: no data received");
+        }
+    }
+
+    private void Succeed(byte[] body, int code)
+    {
+        if (ReleaseCount > 0)
+        {
+            return;
+        }
+
+        _body = body;
+        ResponseCode = code;
+        Outcome = FetchOutcome.Success;
+    }
+
+    private void Fail(FetchOutcome outcome, string error)
+    {
+        Error = error;
+        Outcome = outcome;
+    }
+
+    private static string Describe(Exception error) => error switch
+    {
+        HttpRequestException { HttpRequestError: HttpRequestError.NameResolutionError } => "Cannot resolve destination host",
+        HttpRequestException { HttpRequestError: HttpRequestError.ConnectionError } => "Cannot connect to destination host",
+        HttpRequestException { HttpRequestError: HttpRequestError.ResponseEnded } => "Connection closed before the response ended",
+        HttpRequestException { HttpRequestError: HttpRequestError.SecureConnectionError } => "Secure connection failed",
+        TaskCanceledException or TimeoutException => "Request timeout",
+        IOException io when io.InnerException is not null => $"{io.Message}: {io.InnerException.Message}",
+        _ => error.Message,
+    };
+}
