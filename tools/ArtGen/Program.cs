@@ -1,0 +1,39 @@
+using System.Diagnostics;
+using Pelterra.ArtGen.Core;
+using Pelterra.ArtGen.Pictures;
+
+// Usage: ArtGen <data folder> [name filter...]
+// Draws every picture and skin into the data folder; with filters, only files whose name contains one of them.
+if (args.Length < 1)
+{
+    Console.Error.WriteLine("usage: ArtGen <data folder> [name filter...]");
+    return 2;
+}
+string data = Path.GetFullPath(args[0]);
+string[] filters = args[1..];
+
+// Skins come first: their previews are rendered from the skin files just written.
+IPictureFamily[] families =
+[
+    new ShapePictures(),
+    new IconPictures(),
+    new StarPictures(),
+    new LogoPicture(),
+    new CaptionPicture(),
+    new SplashPictures(),
+];
+
+int written = 0;
+foreach (var family in families)
+    foreach (var job in family.Jobs(data))
+    {
+        if (filters.Length > 0 && !filters.Any(f => job.RelativePath.Contains(f, StringComparison.OrdinalIgnoreCase))) continue;
+        var watch = Stopwatch.StartNew();
+        using var bitmap = job.Draw();
+        string path = Path.Combine(data, job.RelativePath);
+        PngFile.Save(bitmap, path);
+        Console.WriteLine($"{job.RelativePath,-34} {bitmap.Width}x{bitmap.Height} {new FileInfo(path).Length / 1024,6} KiB {watch.ElapsedMilliseconds,6} ms");
+        written++;
+    }
+Console.WriteLine($"{written} files written to {data}");
+return 0;
