@@ -1,0 +1,91 @@
+using Pelterra.App.Config;
+using Pelterra.Engine.Components;
+
+namespace Pelterra.App;
+
+/// <summary>
+/// The catalogue and settings record. Every value is fixed when the app is built; the fields get
+/// their values once, in declaration order, before the first reader, and nothing writes them after.
+/// </summary>
+public sealed class Script : Component
+{
+    public static string ButtonColor = "#826C06";
+    public static string TitleColor = "#D4CC57";
+    public static string BackColor = "#553D03";
+    public static string BorderColor = "#553D03";
+
+    public static string name1 = string.Empty;
+    public static string name2 = "Mod puss in boots";
+    public static string name3 = "Mod: Night vision";
+    public static string name4 = "Mod: Vanilla structures";
+    public static string name5 = "Mod: Vanilla structures";
+
+    public static string AboutModeEN1 = CatalogueTexts.ShaderPack.English;
+    public static string AboutModeRU1 = CatalogueTexts.ShaderPack.Russian;
+    public static string AboutModeSpanish1 = CatalogueTexts.ShaderPack.Spanish;
+    public static string AboutModePortuguese1 = CatalogueTexts.ShaderPack.Portuguese;
+    public static string AboutModeArabic1 = CatalogueTexts.ShaderPack.Arabic;
+
+    public static string AboutModeEN2 = CatalogueTexts.PussInBoots.English;
+    public static string AboutModeRU2 = CatalogueTexts.PussInBoots.Russian;
+    public static string AboutModeSpanish2 = CatalogueTexts.PussInBoots.Spanish;
+    public static string AboutModePortuguese2 = CatalogueTexts.PussInBoots.Portuguese;
+    public static string AboutModeArabic2 = CatalogueTexts.PussInBoots.Arabic;
+
+    public static string AboutModeEN3 = CatalogueTexts.NightVision.English;
+    public static string AboutModeRU3 = CatalogueTexts.NightVision.Russian;
+    public static string AboutModeSpanish3 = CatalogueTexts.NightVision.Spanish;
+    public static string AboutModePortuguese3 = CatalogueTexts.NightVision.Portuguese;
+    public static string AboutModeArabic3 = CatalogueTexts.NightVision.Arabic;
+
+    public static string AboutModeEN4 = CatalogueTexts.VanillaStructures.English;
+    public static string AboutModeRU4 = CatalogueTexts.VanillaStructures.Russian;
+    public static string AboutModeSpanish4 = CatalogueTexts.VanillaStructures.Spanish;
+    public static string AboutModePortuguese4 = CatalogueTexts.VanillaStructures.Portuguese;
+    public static string AboutModeArabic4 = CatalogueTexts.VanillaStructures.Arabic;
+
+    // Slot 5 is a second package of the same mod family: the same texts, word for word.
+    public static string AboutModeEN5 = CatalogueTexts.VanillaStructures.English;
+    public static string AboutModeRU5 = CatalogueTexts.VanillaStructures.Russian;
+    public static string AboutModeSpanish5 = CatalogueTexts.VanillaStructures.Spanish;
+    public static string AboutModePortuguese5 = CatalogueTexts.VanillaStructures.Portuguese;
+    public static string AboutModeArabic5 = CatalogueTexts.VanillaStructures.Arabic;
+
+    public static string VantorGameId = BuildSettings.Get("VantorGameId");
+    public static string MedleyKey = BuildSettings.Get("MedleyKey");
+    public static bool VantorTest = false;
+    public static bool TEST = false;
+
+    public static string privacyPolicyURL = BuildSettings.Get("PrivacyPolicyUrl");
+    public static string accountURL = BuildSettings.Get("AccountUrl");
+
+    public static string FilePath1 = BuildSettings.Get("ContentFolder");
+    public static string FilePath2 = BuildSettings.Get("ContentFolder");
+    public static string FilePath3 = BuildSettings.Get("ContentFolder");
+    public static string FilePath4 = BuildSettings.Get("ContentFolder");
+    public static string FilePath5 = BuildSettings.Get("ContentFolder");
+
+    public static string FileName1 = BuildSettings.Get("FileName1");
+    public static string FileName2 = BuildSettings.Get("FileName2");
+    public static string FileName3 = BuildSettings.Get("FileName3");
+    public static string FileName4 = BuildSettings.Get("FileName4");
+    public static string FileName5 = BuildSettings.Get("FileName5");
+
+    public static string BonusPath = BuildSettings.Get("ContentFolder");
+    public static string BonusName = BuildSettings.Get("BonusName");
+
+    public static string Skin1 = "sssha1.png";
+    public static string Skin2 = "sssha2.png";
+    public static string Skin3 = "sssha3.png";
+    public static string Skin4 = "sssha4.png";
+    public static string Skin5 = "sssha5.png";
+    public static string Skin6 = "sssha6.png";
+    public static string Skin7 = "sssha7.png";
+    public static string Skin8 = "sssha8.png";
+    public static string Skin9 = "sssha9.png";
+
+    public Script()
+        : base()
+    {
+    }
+}

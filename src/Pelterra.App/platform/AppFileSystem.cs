@@ -1,0 +1,14 @@
+namespace Pelterra.App.Platform;
+
+/// <summary>The file system as the app uses it: whole files written and tested for.</summary>
+public interface IAppFileSystem
+{
+    /// <summary>
+    /// Writes all of <paramref name="bytes"/> to <paramref name="path"/>, creating the file or
+    /// replacing an earlier one whole: a failed write leaves the earlier file as it was.
+    /// </summary>
+    void WriteAllBytes(string path, byte[] bytes);
+
+    /// <summary>Whether a file the app may read is at <paramref name="path"/>.</summary>
+    bool Exists(string path);
+}
