@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Pelterra.ArtGen.Core;
 using Pelterra.ArtGen.Pictures;
+using Pelterra.ArtGen.Skins;
 
 // Usage: ArtGen <data folder> [name filter...]
 // Draws every picture and skin into the data folder; with filters, only files whose name contains one of them.
@@ -15,6 +16,8 @@ string[] filters = args[1..];
 // Skins come first: their previews are rendered from the skin files just written.
 IPictureFamily[] families =
 [
+    new SkinTextures(),
+    new SkinPreviews(),
     new ShapePictures(),
     new IconPictures(),
     new StarPictures(),
