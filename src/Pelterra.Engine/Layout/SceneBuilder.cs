@@ -59,7 +59,8 @@ public sealed class SceneBuilder
 
             var pending = new List<Action<Resolver>>();
             var root = BuildObject(reader, rootObject, null, UiTree.ReferenceSize, pending);
-            if (faults.Count == 0 && root is not null)
+            // References are checked even when the first pass found faults, so one run names them all.
+            if (root is not null)
             {
                 var tree = new UiTree(Path.GetFileNameWithoutExtension(file), root);
                 var resolver = new Resolver(tree, reader);

@@ -1,0 +1,124 @@
+using System.Globalization;
+using Pelterra.Engine.Device;
+
+namespace Pelterra.Desktop.CommandLine;
+
+/// <summary>A command line that cannot be understood; the message names the option.</summary>
+public sealed class OptionsException(string message) : Exception(message)
+{
+    public OptionsException()
+        : this("bad command line")
+    {
+    }
+
+    public OptionsException(string message, Exception inner)
+        : this(message + ": " + inner.Message)
+    {
+    }
+}
+
+public static class OptionsParser
+{
+    public const string Usage = """
+        Usage: Pelterra.Desktop [options]
+
+          --headless               run without a window (needs --script, or --shot)
+          --script FILE|-          run a scenario from FILE or standard input (headless)
+          --timed                  prefix each printed log line with the virtual time
+          --device                 also print what the simulated phone does ("device: ...")
+          --lang CODE              system language (en, ru, es, pt, ar, uk, ...; ru_RU.UTF-8 works too)
+          --platform NAME          android, ios or desktop (default desktop)
+          --ads MODE               fill, nofill, fail or slow (default fill)
+          --storage DIR            private storage folder
+          --gallery DIR            pictures folder of the gallery
+          --content-server URL     route the catalogue's content origin to this server
+          --online                 use the real network for content
+          --data DIR               packaged data folder
+          --shot FILE.png          save one picture of the screen ...
+          --after SECONDS          ... this long after start (default 0)
+          --bench-first-frame      exit after the first frame is on screen
+          --help                   show this text
+        """;
+
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2))
+                {
+                    throw new OptionsException($"{name} needs a value");
+                }
+
+                return args[++i];
+            }
+
+            options = name switch
+            {
+                "--headless" => options with { Headless = true },
+                "--script" => options with { Script = Value() },
+                "--timed" => options with { Timed = true },
+                "--device" => options with { PrintDevice = true },
+                "--lang" => options with { Language = Value() },
+                "--platform" => options with { Platform = Platform(Value()) },
+                "--ads" => options with { AdMode = AdMode(Value()) },
+                "--storage" => options with { StorageDirectory = Value() },
+                "--gallery" => options with { GalleryDirectory = Value() },
+                "--content-server" => options with { ContentServer = Server(Value()) },
+                "--online" => options with { Online = true },
+                "--data" => options with { DataDirectory = Value() },
+                "--shot" => options with { ShotFile = Shot(Value()) },
+                "--after" => options with { ShotAfterSeconds = Seconds(Value()) },
+                "--bench-first-frame" => options with { BenchFirstFrame = true },
+                "--help" or "-h" => options with { ShowHelp = true },
+                _ => throw new OptionsException($"unknown option {name} (see --help)"),
+            };
+        }
+
+        if (options.Script is not null && !options.Headless)
+        {
+            throw new OptionsException("--script needs --headless");
+        }
+
+        if (options.Headless && options.Script is null && options.ShotFile is null && !options.ShowHelp)
+        {
+            throw new OptionsException("--headless needs --script FILE (or - for standard input) or --shot FILE.png");
+        }
+
+        if (options.Online && options.ContentServer is not null)
+        {
+            throw new OptionsException("--online and --content-server exclude each other");
+        }
+
+        return options;
+    }
+
+    private static RuntimePlatform Platform(string value) => value switch
+    {
+        "android" => RuntimePlatform.Android,
+        "ios" => RuntimePlatform.IPhonePlayer,
+        "desktop" => RuntimePlatform.Desktop,
+        _ => throw new OptionsException($"--platform takes android, ios or desktop, not \"{value}\""),
+    };
+
+    private static string AdMode(string value) => value is "fill" or "nofill" or "fail" or "slow"
+        ? value
+        : throw new OptionsException($"--ads takes fill, nofill, fail or slow, not \"{value}\"");
+
+    private static Uri Server(string value) =>
+        Uri.TryCreate(value, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https"
+            ? uri
+            : throw new OptionsException($"--content-server takes an http(s) URL, not \"{value}\"");
+
+    private static string Shot(string value) => value.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
+        ? value
+        : throw new OptionsException($"--shot takes a FILE.png, not \"{value}\"");
+
+    private static double Seconds(string value) =>
+        double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0 && double.IsFinite(seconds)
+            ? seconds
+            : throw new OptionsException($"--after takes a number of seconds, not \"{value}\"");
+}

@@ -1,0 +1,99 @@
+namespace Pelterra.Engine.Tests;
+
+public class LifecycleTests
+{
+    private const string Layout = """
+        {
+          "root": { "name": "Root", "children": [
+            { "name": "A", "components": [ { "type": "Probe", "fields": { "Label": "a", "Flag": true } } ] },
+            { "name": "B", "active": false, "components": [ { "type": "Probe", "fields": { "Label": "b" } } ],
+              "children": [ { "name": "C", "components": [ { "type": "Probe", "fields": { "Label": "c" } } ] } ] }
+          ] }
+        }
+        """;
+
+    [Fact]
+    public void Active_components_are_enabled_in_tree_order_then_started_before_their_first_update()
+    {
+        var world = TestWorld.Start(Layout);
+        Assert.Equal(["A OnEnable", "A Start a", "A Update"], world.Memory.Messages);
+    }
+
+    [Fact]
+    public void Showing_a_parent_enables_its_active_subtree_and_start_runs_once_only()
+    {
+        var world = TestWorld.Start(Layout);
+        world.Memory.Clear();
+        world.Find("B").SetActive(true);
+        world.Frame();
+        world.Find("B").SetActive(false);
+        world.Find("B").SetActive(true);
+        world.Frame();
+        var lines = world.Memory.Messages.Where(m => !m.StartsWith("A ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["B OnEnable", "C OnEnable", "B Start b", "C Start c", "B OnDisable", "C OnDisable", "B OnEnable", "C OnEnable"], lines);
+    }
+
+    [Fact]
+    public void Hidden_objects_get_no_updates()
+    {
+        var world = TestWorld.Start(Layout);
+        world.Find("A").SetActive(false);
+        world.Memory.Clear();
+        world.Frames(5);
+        Assert.Empty(world.Memory.Messages);
+    }
+
+    [Fact]
+    public void Layout_values_override_field_defaults_before_any_handler_runs()
+    {
+        var world = TestWorld.Start("""
+            { "root": { "name": "R", "children": [ { "name": "T", "text": { "value": "x" } } ],
+              "components": [ { "type": "Probe", "fields": { "Label": "from layout", "Count": 7, "Ratio": 2.5, "Target": "T", "Caption": "T", "_secret": "set" } } ] } }
+            """);
+        var probe = world.Component<Probe>("R");
+        Assert.Equal(("from layout", 7, 2.5f), (probe.Label, probe.Count, probe.Ratio));
+        Assert.Same(world.Find("T"), probe.Target);
+        Assert.Same(world.Component<Components.Text>("T"), probe.Caption);
+        Assert.Equal("setfixed", probe.Secret);
+        Assert.Equal("R Start from layout", world.Memory.Messages[1]);
+    }
+
+    [Fact]
+    public void Leaving_a_scene_disables_and_destroys_its_components()
+    {
+        var world = new TestWorld(new Dictionary<int, string> { [0] = Layout, [1] = """{ "root": { "name": "Other" } }""" });
+        world.Runtime.Scenes.LoadScene(0);
+        world.Frame();
+        world.Memory.Clear();
+        world.Runtime.Scenes.LoadScene(1);
+        world.Frame();
+        Assert.Equal(["A OnDisable", "A OnDestroy", "B OnDestroy", "C OnDestroy"], world.Memory.Messages);
+    }
+
+    [Fact]
+    public void An_index_outside_the_build_is_logged_and_the_current_scene_stays()
+    {
+        var world = TestWorld.Start(Layout);
+        var scene = world.Runtime.Scenes.Current;
+        world.Runtime.Scenes.LoadScene(7);
+        world.Frames(2);
+        Assert.Same(scene, world.Runtime.Scenes.Current);
+        Assert.Contains("Scene with build index 7 is not in the build; the current scene stays.", world.Memory.Messages);
+    }
+
+    [Fact]
+    public void A_failing_handler_is_logged_and_the_frame_loop_goes_on()
+    {
+        var world = TestWorld.Start("""
+            { "root": { "name": "R", "components": [ { "type": "Probe", "fields": { "Flag": true } } ], "children": [
+              { "name": "Go", "image": { "color": "#FFFFFF" }, "button": { "onClick": [
+                { "target": "R", "component": "Probe", "call": "Fail" },
+                { "target": "R", "component": "Probe", "call": "Say", "arg": "after" } ] } } ] } }
+            """);
+        world.Runtime.InputQueue.Push(new Input.ClickEvent(world.Find("Go")));
+        world.Frame();
+        Assert.Contains(world.Memory.Messages, m => m.EndsWith("failed in Fail: InvalidOperationException: boom", StringComparison.Ordinal));
+        Assert.Contains("after", world.Memory.Messages);
+        Assert.Equal("R Update", world.Memory.Messages[^1]);
+    }
+}
