@@ -23,7 +23,12 @@ IPictureFamily[] families =
     new StarPictures(),
     new LogoPicture(),
     new CaptionPicture(),
+    new BlockIconPictures(),
     new SplashPictures(),
+    new BackgroundPictures(),
+    new ShaderModPictures(),
+    new CatModPictures(),
+    new NightVisionModPictures(),
 ];
 
 int written = 0;

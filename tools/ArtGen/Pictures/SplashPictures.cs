@@ -13,6 +13,7 @@ public sealed class SplashPictures : IPictureFamily
     public IEnumerable<PictureJob> Jobs(string dataFolder)
     {
         yield return new PictureJob("pictures/splash_0.png", Sunrise);
+        yield return new PictureJob("pictures/splash_1.png", NightVillage);
     }
 
     private static SKBitmap Sunrise()
@@ -57,6 +58,62 @@ public sealed class SplashPictures : IPictureFamily
         var eye = new Vector3(rx + 1, 30, riverZ + 10);
         var camera = Camera.Perspective(eye, eye + new Vector3(-0.02f, -0.16f, -1f), 66, 1080f / 1920f);
         var image = SceneShot.Render(scene, camera, 1080, 1920);
+        PostEffects.Grade(image, saturation: 1.1f, contrast: 1.05f);
+        return image.ToBitmap();
+    }
+
+    public static Scene NightScene(Village.Result village, float lampStrength = 1f)
+    {
+        var moon = Vector3.Normalize(new Vector3(0.2f, 0.13f, -0.97f));
+        var scene = new Scene(village.World)
+        {
+            Sky = new Sky
+            {
+                Zenith = Rgb.Hex("#070B22"),
+                Horizon = Rgb.Hex("#27386A"),
+                Below = Rgb.Hex("#27386A"),
+                GradientPower = 0.5f,
+                SunDirection = moon,
+                Moon = true,
+                SunDisc = Rgb.Hex("#F2F4FF"),
+                SunGlow = Rgb.Hex("#6F86C8"),
+                SunGlowStrength = 0.25f,
+                SunGlowWidth = 0.18f,
+                SunSize = 0.045f,
+                CloudCover = 0.22f,
+                CloudHeight = 66,
+                CloudCell = 10,
+                CloudLit = Rgb.Hex("#3A4A7A"),
+                CloudShade = Rgb.Hex("#1E2A52"),
+                CloudOpacity = 0.7f,
+                CloudMaxElevation = 0.3f,
+                Stars = 0.7f,
+            },
+            Light = new Lighting
+            {
+                SunDirection = moon,
+                SunColour = new Vector3(0.22f, 0.27f, 0.42f),
+                SkyAmbient = new Vector3(0.16f, 0.19f, 0.32f),
+                GroundAmbient = new Vector3(0.08f, 0.08f, 0.12f),
+                FogDensity = 0.009f,
+                FogStart = 30,
+                WaterDeep = Rgb.Hex("#0E1A3A"),
+                WaterReflect = 1.2f,
+                GlowScale = 1.2f,
+            },
+        };
+        foreach (var lamp in village.Lamps)
+            scene.Light.Lamps.Add(new PointLight(lamp, new Vector3(1.0f, 0.66f, 0.34f) * lampStrength, 11f));
+        return scene;
+    }
+
+    private static SKBitmap NightVillage()
+    {
+        var village = Village.Build(33, lit: true);
+        var scene = NightScene(village);
+        var eye = new Vector3(Village.StreetX + 0.5f, Village.Ground + 9, 257);
+        var camera = Camera.Perspective(eye, eye + new Vector3(0, -0.2f, -1f), 64, 1080f / 1920f);
+        var image = SceneShot.Render(scene, camera, 1080, 1920, bloomThreshold: 0.7f, bloomStrength: 0.9f);
         PostEffects.Grade(image, saturation: 1.1f, contrast: 1.05f);
         return image.ToBitmap();
     }

@@ -15,6 +15,7 @@ public sealed class Lighting
     /// <summary>Spread of the sun's direction over the samples of a pixel: soft shadow edges.</summary>
     public float ShadowSoftness { get; init; } = 0.03f;
     public float AoStrength { get; init; } = 1f;
+    public bool Shadows { get; init; } = true;
     public float FogDensity { get; init; } = 0.006f;
     public float FogStart { get; init; } = 12f;
     public float WaterReflect { get; init; } = 1f;

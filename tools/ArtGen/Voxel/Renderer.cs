@@ -126,7 +126,7 @@ public sealed class Renderer(Scene scene)
         var start = p + n * 2e-3f;
         var light = Rgb.Lerp(_light.GroundAmbient, _light.SkyAmbient, n.Y * 0.5f + 0.5f) * ao;
         float ndl = Vector3.Dot(n, sun);
-        if (ndl > 0 && !Occluded(start, sun, 400f))
+        if (ndl > 0 && (!_light.Shadows || !Occluded(start, sun, 400f)))
             light += _light.SunColour * (ndl * (0.75f + 0.25f * ao));
         foreach (var lamp in _light.Lamps)
         {
@@ -136,9 +136,10 @@ public sealed class Renderer(Scene scene)
             l /= dist;
             float lamb = Vector3.Dot(n, l);
             if (lamb <= 0) continue;
-            float fall = 1 - dist / lamp.Radius;
-            if (dist > 0.9f && Occluded(start, l, dist - 0.75f)) continue;
-            light += lamp.Colour * (fall * fall * (0.35f + 0.65f * lamb));
+            float q = dist / lamp.Radius;
+            float fall = (1 - q * q) * (1 - q * q);
+            if (dist > 1f && Occluded(start, l, dist - 0.9f)) continue;
+            light += lamp.Colour * (fall * (0.35f + 0.65f * lamb));
         }
         return albedo * light + albedo * (glow * _light.GlowScale);
     }
