@@ -1,0 +1,209 @@
+using System.Diagnostics;
+using Pelterra.Engine.Components;
+using Pelterra.Engine.Input;
+using Pelterra.Engine.Logging;
+using Pelterra.Engine.Loop;
+using Pelterra.Engine.Objects;
+using Pelterra.Engine.Time;
+
+namespace Pelterra.Desktop.Headless;
+
+/// <summary>
+/// Runs a scenario against the app on virtual time: each step drives frames or input, or prints
+/// what a person would see. Anything a step cannot do stops the run with a message naming its line.
+/// </summary>
+public sealed class ScenarioRunner
+{
+    private readonly GameRuntime _runtime;
+    private readonly VirtualClock _clock;
+    private readonly IPhoneControls _phone;
+    private readonly IShotRenderer? _shots;
+    private readonly TextWriter _output;
+    private readonly MemoryLogSink _log;
+
+    public ScenarioRunner(GameRuntime runtime, VirtualClock clock, MemoryLogSink log, IPhoneControls phone, IShotRenderer? shots, TextWriter output)
+    {
+        _runtime = runtime;
+        _clock = clock;
+        _log = log;
+        _phone = phone;
+        _shots = shots;
+        _output = output;
+    }
+
+    public void Run(IReadOnlyList<ScenarioStep> steps)
+    {
+        // The first frame loads the start scene, as launching the app does.
+        Frame();
+        foreach (var step in steps)
+        {
+            Do(step);
+        }
+    }
+
+    public void Frame()
+    {
+        _runtime.Tick();
+        _clock.AdvanceFrame();
+    }
+
+    private void Do(ScenarioStep step)
+    {
+        switch (step)
+        {
+            case WaitStep wait:
+                for (var i = _clock.FramesFor(wait.Seconds); i > 0; i--)
+                {
+                    Frame();
+                }
+
+                break;
+            case ClickStep click:
+                Click(click);
+                break;
+            case BackKeyStep:
+                _runtime.InputQueue.Push(new BackKeyEvent());
+                Frame();
+                break;
+            case DragStep drag:
+                var target = Resolve(drag.Line, drag.Path);
+                if (!target.ActiveInHierarchy)
+                {
+                    throw new ScenarioException(drag.Line, $"cannot drag \"{drag.Path}\": it is not shown");
+                }
+
+                _runtime.InputQueue.Push(new DragEventInput(target, drag.Delta));
+                Frame();
+                break;
+            case AdCloseStep close:
+                if (!_phone.CloseShownAd())
+                {
+                    throw new ScenarioException(close.Line, "ad close: no ad is shown");
+                }
+
+                Frame();
+                break;
+            case AdFinishStep finish:
+                if (!_phone.FinishRewardedVideo())
+                {
+                    throw new ScenarioException(finish.Line, "ad finish: no rewarded video is shown");
+                }
+
+                Frame();
+                break;
+            case AdsModeStep mode:
+                _phone.SetFillMode(mode.Mode);
+                break;
+            case UntilStep until:
+                Until(until);
+                break;
+            case IdleStep idle:
+                Idle(idle);
+                break;
+            case SceneStep:
+                _output.WriteLine($"scene {_runtime.Scenes.Current?.BuildIndex}");
+                break;
+            case StateStep state:
+                _output.WriteLine($"{state.Path} {(Resolve(state.Line, state.Path).ActiveInHierarchy ? "active" : "inactive")}");
+                break;
+            case TextStep text:
+                var element = Resolve(text.Line, text.Path).GetComponent<Text>()
+                    ?? throw new ScenarioException(text.Line, $"\"{text.Path}\" has no text");
+                _output.WriteLine($"{text.Path}: {element.Value}");
+                break;
+            case ShotStep shot:
+                if (_shots is null)
+                {
+                    throw new ScenarioException(shot.Line, "shot: this run has no renderer");
+                }
+
+                _shots.Save(shot.File);
+                break;
+            default:
+                throw new ScenarioException(step.Line, $"cannot run {step.GetType().Name}");
+        }
+    }
+
+    private void Click(ClickStep click)
+    {
+        var target = Resolve(click.Line, click.Path);
+        var problem = _runtime.CheckClick(target) switch
+        {
+            ClickResult.Clicked => null,
+            ClickResult.NoButton => "it is not a button",
+            ClickResult.Inactive => "it is not shown",
+            ClickResult.NotInteractable => "it cannot be pressed now",
+            ClickResult.Covered => "an ad covers the screen",
+            _ => "it cannot be clicked",
+        };
+        if (problem is not null)
+        {
+            throw new ScenarioException(click.Line, $"cannot click \"{click.Path}\": {problem}");
+        }
+
+        _runtime.InputQueue.Push(new ClickEvent(target));
+        Frame();
+    }
+
+    private void Until(UntilStep until)
+    {
+        var seen = _log.Entries.Count;
+        var watch = Stopwatch.StartNew();
+        while (true)
+        {
+            var entries = _log.Entries;
+            for (var i = seen; i < entries.Count; i++)
+            {
+                if (entries[i].Message == until.Text)
+                {
+                    return;
+                }
+            }
+
+            seen = entries.Count;
+            if (watch.Elapsed.TotalSeconds > until.BoundSeconds)
+            {
+                throw new ScenarioException(until.Line, $"until: \"{until.Text}\" was not logged within {until.BoundSeconds} s");
+            }
+
+            Frame();
+            PaceForTransfers();
+        }
+    }
+
+    private void Idle(IdleStep idle)
+    {
+        var watch = Stopwatch.StartNew();
+        Frame();
+        while (_runtime.Web.OpenFetches > 0)
+        {
+            if (watch.Elapsed.TotalSeconds > idle.BoundSeconds)
+            {
+                throw new ScenarioException(idle.Line, $"idle: {_runtime.Web.OpenFetches} web fetch(es) still under way after {idle.BoundSeconds} s");
+            }
+
+            Frame();
+            PaceForTransfers();
+        }
+    }
+
+    /// <summary>While a transfer is under way, virtual frames would race far ahead of the real network: give it a moment.</summary>
+    private void PaceForTransfers()
+    {
+        if (_runtime.Web.OpenFetches > 0)
+        {
+            Thread.Sleep(1);
+        }
+    }
+
+    private UiObject Resolve(int line, string path)
+    {
+        var matches = _runtime.TreesTopFirst.SelectMany(t => t.FindByPath(path)).Take(2).ToList();
+        return matches.Count switch
+        {
+            1 => matches[0],
+            0 => throw new ScenarioException(line, $"no object \"{path}\" in the current scene or the device's overlays"),
+            _ => throw new ScenarioException(line, $"\"{path}\" names more than one object; give more of its path"),
+        };
+    }
+}

@@ -1,0 +1,164 @@
+using Pelterra.App;
+using Pelterra.ContentServer;
+using Pelterra.Desktop.CommandLine;
+using Pelterra.Device;
+using Pelterra.Device.Ads;
+using Pelterra.Device.Desktop;
+using Pelterra.Device.Journal;
+using Pelterra.Engine.Device;
+using Pelterra.Engine.Layout;
+using Pelterra.Engine.Logging;
+using Pelterra.Engine.Loop;
+using Pelterra.Engine.Scenes;
+using Pelterra.Engine.Web;
+
+namespace Pelterra.Desktop.Hosting;
+
+/// <summary>
+/// One run of the app, put together: the engine's runtime with the app's scenes, the simulated
+/// phone, the web client routed to the bundled content server (or another), and the log sinks.
+/// The window, the headless runner and the tests all start the app through this.
+/// </summary>
+public sealed class AppHost : IAsyncDisposable
+{
+    private readonly List<IDisposable> _owned = [];
+
+    private AppHost(GameRuntime runtime, SimulatedPhone phone, DesktopDeviceServices device, MemoryLogSink memory, string dataFolder, ContentServerHost? server)
+    {
+        Runtime = runtime;
+        Phone = phone;
+        Device = device;
+        Memory = memory;
+        DataFolder = dataFolder;
+        ContentServer = server;
+    }
+
+    public GameRuntime Runtime { get; }
+
+    public SimulatedPhone Phone { get; }
+
+    public DesktopDeviceServices Device { get; }
+
+    public DeviceJournal Journal => Phone.Journal;
+
+    public MemoryLogSink Memory { get; }
+
+    public string DataFolder { get; }
+
+    public ContentServerHost? ContentServer { get; }
+
+    public static async Task<AppHost> StartAsync(HostSettings settings, CancellationToken ct = default)
+    {
+        var options = settings.Options;
+        var dataFolder = DataFolders.Data(options.DataDirectory);
+        var language = options.Language is null ? LanguageCodes.FromEnvironment(Environment.GetEnvironmentVariable) : LanguageCodes.FromLocale(options.Language);
+        var displayCode = DisplayLanguageChoice.CodeOf(DisplayLanguageChoice.From(language));
+        var scenes = new LayoutSceneSource(Path.Combine(dataFolder, "scenes"), new SceneBuilder(new ComponentRegistry(typeof(Script).Assembly), displayCode));
+        if (settings.CheckLayouts)
+        {
+            StartupCheck.Run(scenes, dataFolder);
+        }
+
+        // Every launch starts from the same state; tests launch many times in one process.
+        ProcessState.Reset();
+
+        var log = new DebugLog(settings.Clock);
+        var memory = new MemoryLogSink();
+        log.AddSink(memory);
+        if (settings.LogOutput is not null)
+        {
+            log.AddSink(new TextWriterLogSink(settings.LogOutput, options.Timed));
+        }
+
+        var deviceOptions = DeviceOptionsFor(options, dataFolder, language, settings.WindowMode);
+        var device = new DesktopDeviceServices(deviceOptions);
+        FileLogSink? fileLog = null;
+        if (settings.LogToFile)
+        {
+            fileLog = TryFileLog();
+            if (fileLog is not null)
+            {
+                log.AddSink(fileLog);
+            }
+        }
+
+        var routes = new ConnectRoutes();
+        ContentServerHost? server = null;
+        var contentOrigin = new Uri(Script.FilePath1);
+        if (options.ContentServer is { } other)
+        {
+            routes.Add(contentOrigin, other);
+        }
+        else if (!options.Online)
+        {
+            server = await ContentServerHost.StartAsync(new ContentServerOptions { RootDirectory = DataFolders.Content() }, ct).ConfigureAwait(false);
+            routes.Add(contentOrigin, server.BaseAddress);
+        }
+
+        var web = new WebClient(routes);
+        var runtime = new GameRuntime(settings.Clock, device, scenes, web: web, log: log);
+        var phone = SimulatedPhone.Attach(runtime, device, deviceOptions);
+        var host = new AppHost(runtime, phone, device, memory, dataFolder, server);
+        host._owned.Add(web);
+        if (fileLog is not null)
+        {
+            host._owned.Add(fileLog);
+        }
+
+        runtime.Scenes.LoadScene(0);
+        return host;
+    }
+
+    public static DeviceOptions DeviceOptionsFor(DesktopOptions options, string dataFolder, SystemLanguage language, bool windowMode)
+    {
+        var defaults = new DeviceOptions();
+        return defaults with
+        {
+            Platform = options.Platform,
+            Language = language,
+            DataDirectory = dataFolder,
+            StorageDirectory = options.StorageDirectory ?? defaults.StorageDirectory,
+            PicturesDirectory = options.GalleryDirectory ?? defaults.PicturesDirectory,
+            WindowMode = windowMode,
+            FillMode = FillModeOf(options.AdMode),
+        };
+    }
+
+    public static AdFillMode FillModeOf(string mode) => mode switch
+    {
+        "nofill" => AdFillMode.NoFill,
+        "fail" => AdFillMode.Fail,
+        "slow" => AdFillMode.Slow,
+        _ => AdFillMode.Fill,
+    };
+
+    /// <summary>The log file lives in the user's state folder, so private storage holds only stored content, flat.</summary>
+    private static FileLogSink? TryFileLog()
+    {
+        var state = Environment.GetEnvironmentVariable("XDG_STATE_HOME") is { Length: > 0 } dir
+            ? dir
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "state");
+        try
+        {
+            return new FileLogSink(Path.Combine(state, "Pelterra", "pelterra.log"));
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // The log file is a convenience; the app runs without it.
+            return null;
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        foreach (var owned in _owned)
+        {
+            owned.Dispose();
+        }
+
+        if (ContentServer is not null)
+        {
+            await ContentServer.DisposeAsync().ConfigureAwait(false);
+        }
+    }
+}

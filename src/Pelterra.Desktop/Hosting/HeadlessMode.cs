@@ -1,0 +1,58 @@
+using Pelterra.Desktop.CommandLine;
+using Pelterra.Desktop.Headless;
+using Pelterra.Engine.Time;
+
+namespace Pelterra.Desktop.Hosting;
+
+/// <summary>The program without a window: a scenario on virtual time, printing the log as written.</summary>
+public static class HeadlessMode
+{
+    public static async Task<int> RunAsync(DesktopOptions options, TextWriter output, TextWriter error, TextReader input)
+    {
+        IReadOnlyList<ScenarioStep> steps;
+        try
+        {
+            steps = options.Script is null ? [] : ScenarioParser.Parse(ReadScript(options.Script, input));
+        }
+        catch (ScenarioException problem)
+        {
+            await error.WriteLineAsync($"pelterra: {options.Script}: {problem.Message}").ConfigureAwait(false);
+            return 2;
+        }
+        catch (IOException problem)
+        {
+            await error.WriteLineAsync($"pelterra: cannot read the script {options.Script}: {problem.Message}").ConfigureAwait(false);
+            return 2;
+        }
+
+        if (options.ShotFile is { } shotFile)
+        {
+            steps = [.. steps, new WaitStep(0, options.ShotAfterSeconds), new ShotStep(0, shotFile)];
+        }
+
+        var clock = new VirtualClock();
+        await using var host = await AppHost.StartAsync(new HostSettings(options, clock) { LogOutput = output }).ConfigureAwait(false);
+        if (options.PrintDevice)
+        {
+            host.Journal.Line += line => output.WriteLine(line);
+        }
+
+        var runner = new ScenarioRunner(host.Runtime, clock, host.Memory, host.Phone, new HeadlessShots(host), output);
+        try
+        {
+            runner.Run(steps);
+        }
+        catch (ScenarioException problem)
+        {
+            await output.FlushAsync().ConfigureAwait(false);
+            await error.WriteLineAsync($"pelterra: {options.Script ?? "--shot"}: {problem.Message}").ConfigureAwait(false);
+            return 2;
+        }
+
+        await output.FlushAsync().ConfigureAwait(false);
+        return 0;
+    }
+
+    private static string ReadScript(string script, TextReader input) =>
+        script == "-" ? input.ReadToEnd() : File.ReadAllText(script);
+}

@@ -1,0 +1,20 @@
+using Pelterra.Desktop.CommandLine;
+using Pelterra.Engine.Time;
+
+namespace Pelterra.Desktop.Hosting;
+
+/// <summary>How to make one run of the app: the command line, the clock, and where the log goes.</summary>
+public sealed record HostSettings(DesktopOptions Options, IClock Clock)
+{
+    /// <summary>A real window: URLs and files go to the desktop's handlers.</summary>
+    public bool WindowMode { get; init; }
+
+    /// <summary>Where log lines are printed as written (the headless runner's standard output), if anywhere.</summary>
+    public TextWriter? LogOutput { get; init; }
+
+    /// <summary>Write the log to a file in the app's data folder too.</summary>
+    public bool LogToFile { get; init; }
+
+    /// <summary>Check every layout and picture before the first frame.</summary>
+    public bool CheckLayouts { get; init; } = true;
+}

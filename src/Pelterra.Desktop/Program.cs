@@ -1,0 +1,45 @@
+using Pelterra.Desktop.CommandLine;
+using Pelterra.Desktop.Hosting;
+using Pelterra.Engine.Layout;
+
+namespace Pelterra.Desktop;
+
+public static class Program
+{
+    public static async Task<int> Main(string[] args)
+    {
+        DesktopOptions options;
+        try
+        {
+            options = OptionsParser.Parse(args);
+        }
+        catch (OptionsException error)
+        {
+            await Console.Error.WriteLineAsync($"pelterra: {error.Message}");
+            return 2;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(OptionsParser.Usage);
+            return 0;
+        }
+
+        try
+        {
+            return options.Headless
+                ? await HeadlessMode.RunAsync(options, Console.Out, Console.Error, Console.In)
+                : await WindowMode.RunAsync(options);
+        }
+        catch (LayoutException error)
+        {
+            await Console.Error.WriteLineAsync($"pelterra: the layouts cannot be loaded:{Environment.NewLine}{error.Message}");
+            return 2;
+        }
+        catch (DirectoryNotFoundException error)
+        {
+            await Console.Error.WriteLineAsync($"pelterra: {error.Message}");
+            return 2;
+        }
+    }
+}
