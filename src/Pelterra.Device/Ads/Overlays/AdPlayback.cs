@@ -1,0 +1,26 @@
+namespace Pelterra.Device.Ads.Overlays;
+
+/// <summary>How one kind of ad plays: how long it runs, when it may be closed, and what its card says meanwhile.</summary>
+/// <param name="Length">Zero for a still picture, which is at its end as soon as it shows.</param>
+/// <param name="CloseAfter">Until then the close button is replaced by a countdown.</param>
+/// <param name="ClosesAtEnd">A rewarded video closes itself when it has played to its end.</param>
+/// <param name="CountdownTitle">The title while playing, given the whole seconds left; null keeps <paramref name="Title"/>.</param>
+internal sealed record AdPlayback(
+    string Title,
+    TimeSpan Length,
+    TimeSpan CloseAfter,
+    bool ClosesAtEnd,
+    Func<int, string>? CountdownTitle,
+    string Caption)
+{
+    private const string ContentCaption = "Pelterra content for your block world";
+
+    public static AdPlayback Interstitial { get; } =
+        new("Advertisement", TimeSpan.Zero, TimeSpan.Zero, ClosesAtEnd: false, CountdownTitle: null, ContentCaption);
+
+    public static AdPlayback RewardedVideo { get; } =
+        new("Reward earned", AdTimings.RewardedVideoLength, TimeSpan.Zero, ClosesAtEnd: true, seconds => $"Reward in {seconds} s", "Watch to the end to unlock your reward");
+
+    public static AdPlayback DirectInterstitial { get; } =
+        new("Advertisement", AdTimings.DirectVideoLength, AdTimings.DirectSkipAfter, ClosesAtEnd: false, CountdownTitle: null, ContentCaption);
+}
