@@ -1,0 +1,50 @@
+using Pelterra.Engine.Components;
+using Pelterra.Engine.Objects;
+using Pelterra.Rendering.Assets;
+using SkiaSharp;
+
+namespace Pelterra.Rendering.Drawing;
+
+/// <summary>Draws an Image: a plain colour rect, or its sprite stretched, nine-sliced or filled from the left, tinted by its colour.</summary>
+internal sealed class ImagePainter(PictureStore pictures, PictureDrawer drawer, Tints tints, MissingPicturePainter missing, ProblemLog problems) : IDisposable
+{
+    private readonly SKPaint _paint = new() { IsAntialias = false };
+
+    public void Paint(DrawContext context, UiObject host, Image image, SKRect device)
+    {
+        if (image.Color.A <= 0)
+        {
+            return;
+        }
+
+        var fraction = image.Kind == ImageKind.FilledHorizontal ? image.FillAmount : 1f;
+        if (image.Sprite is null)
+        {
+            _paint.ColorFilter = null;
+            _paint.Color = Tints.Shaded(image.Color, context.Shade);
+            context.Canvas.DrawRect(SKRect.Create(device.Left, device.Top, device.Width * fraction, device.Height), _paint);
+            return;
+        }
+
+        var load = pictures.Get(image.Sprite);
+        if (load.Image is not { } picture)
+        {
+            problems.Report($"Missing picture: {load.Problem} (needed by '{host.Path}')");
+            missing.Paint(context.Canvas, device);
+            return;
+        }
+
+        tints.ApplyToPicture(_paint, image.Color, context.Shade);
+        var target = image.PreserveAspect && image.Kind != ImageKind.Sliced ? PictureDrawer.FitInside(device, picture) : device;
+        if (image.Kind == ImageKind.Sliced)
+        {
+            drawer.Sliced(context.Canvas, picture, target, image.SliceBorder, context.Transform.Scale, _paint);
+        }
+        else
+        {
+            drawer.Stretched(context.Canvas, picture, target, _paint, fraction);
+        }
+    }
+
+    public void Dispose() => _paint.Dispose();
+}

@@ -1,0 +1,48 @@
+using Pelterra.Engine.Components;
+using Pelterra.Engine.Objects;
+using Pelterra.Rendering.Assets;
+using SkiaSharp;
+
+namespace Pelterra.Rendering.Drawing;
+
+/// <summary>
+/// Draws a RawImage: its texture stretched over the rect and tinted. Small textures (skins are
+/// 64×64) are pixel art and keep their hard pixels; larger ones are filtered smoothly.
+/// </summary>
+internal sealed class RawImagePainter(PictureStore pictures, PictureDrawer drawer, Tints tints, MissingPicturePainter missing, ProblemLog problems) : IDisposable
+{
+    /// <summary>Textures up to this many pixels on each side are drawn with nearest-neighbour sampling.</summary>
+    public const int PixelArtMaxSize = 128;
+
+    private readonly SKPaint _paint = new() { IsAntialias = false };
+
+    public void Paint(DrawContext context, UiObject host, RawImage raw, SKRect device)
+    {
+        if (raw.Color.A <= 0)
+        {
+            return;
+        }
+
+        if (raw.Texture is null)
+        {
+            _paint.ColorFilter = null;
+            _paint.Color = Tints.Shaded(raw.Color, context.Shade);
+            context.Canvas.DrawRect(device, _paint);
+            return;
+        }
+
+        var load = pictures.Get(raw.Texture);
+        if (load.Image is not { } picture)
+        {
+            problems.Report($"Missing picture: {load.Problem} (needed by '{host.Path}')");
+            missing.Paint(context.Canvas, device);
+            return;
+        }
+
+        tints.ApplyToPicture(_paint, raw.Color, context.Shade);
+        var pixelArt = picture.Width <= PixelArtMaxSize && picture.Height <= PixelArtMaxSize;
+        drawer.Stretched(context.Canvas, picture, device, _paint, pixelated: pixelArt);
+    }
+
+    public void Dispose() => _paint.Dispose();
+}
