@@ -15,3 +15,18 @@ public enum AdFillMode
     /// <summary>Ads load and show, but loading takes several seconds.</summary>
     Slow,
 }
+
+/// <summary>The fill modes by the names the command line and scenarios use.</summary>
+public static class AdFillModes
+{
+    public static readonly IReadOnlyDictionary<string, AdFillMode> ByName = new Dictionary<string, AdFillMode>(StringComparer.Ordinal)
+    {
+        ["fill"] = AdFillMode.Fill,
+        ["nofill"] = AdFillMode.NoFill,
+        ["fail"] = AdFillMode.Fail,
+        ["slow"] = AdFillMode.Slow,
+    };
+
+    public static AdFillMode Parse(string name) =>
+        ByName.TryGetValue(name, out var mode) ? mode : throw new ArgumentException($"Unknown ad fill mode '{name}': use {string.Join(", ", ByName.Keys)}.", nameof(name));
+}

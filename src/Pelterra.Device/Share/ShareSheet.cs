@@ -1,0 +1,88 @@
+using Pelterra.Device.Ads.Overlays;
+using Pelterra.Device.Desktop;
+using Pelterra.Device.Journal;
+using Pelterra.Engine.Components;
+using Pelterra.Engine.Loop;
+using Pelterra.Engine.Objects;
+
+namespace Pelterra.Device.Share;
+
+/// <summary>
+/// The phone's share sheet: the chooser's title, the shared text, and the one target a desktop
+/// has for it, Copy (to the clipboard), besides Cancel. It covers the app until it is dismissed.
+/// </summary>
+public sealed class ShareSheet
+{
+    private readonly DeviceJournal _journal;
+    private readonly ShareSheetController _controller;
+
+    /// <summary>Adds the share sheet's overlay to <paramref name="runtime"/>, hidden.</summary>
+    public ShareSheet(GameRuntime runtime, DeviceJournal journal, IClipboard clipboard)
+    {
+        _journal = journal;
+        _controller = ShareSheetController.Build(runtime, journal, clipboard);
+    }
+
+    public bool IsShown => _controller.Host.ActiveSelf;
+
+    public string Title => _controller.TitleText.Value;
+
+    public string SharedText => _controller.SharedText.Value;
+
+    public void Show(string title, string text)
+    {
+        _journal.Record($"share sheet \"{title}\" text {text}");
+        _controller.Present(title, text);
+    }
+}
+
+/// <summary>The share sheet overlay's buttons.</summary>
+internal sealed class ShareSheetController : Component
+{
+    private DeviceJournal _journal = null!;
+    private IClipboard _clipboard = null!;
+
+    public Text TitleText { get; private set; } = null!;
+
+    public Text SharedText { get; private set; } = null!;
+
+    public static ShareSheetController Build(GameRuntime runtime, DeviceJournal journal, IClipboard clipboard)
+    {
+        var tree = new UiTree("ShareSheet") { BlocksInputWhenShown = true };
+        OverlayParts.Backdrop(tree.Root);
+        var controller = tree.Root.AddComponent(new ShareSheetController { _journal = journal, _clipboard = clipboard });
+
+        // A sheet along the bottom edge, as phones present it.
+        var card = OverlayParts.Card(tree.Root, 0, -560, 1080, 800);
+        controller.TitleText = OverlayParts.Label(OverlayParts.Child(card, "Title", 0, 300, 960, 110), string.Empty, 56, OverlayLook.Title, bold: true);
+        controller.SharedText = OverlayParts.Label(OverlayParts.Child(card, "Text", 0, 110, 960, 240), string.Empty, 40, OverlayLook.Body);
+        var copy = OverlayParts.Button(card, "Copy", -250, -170, 420, 150, controller, nameof(Copy), controller.Copy);
+        OverlayParts.Label(OverlayParts.Child(copy, "Label", 0, 0, 380, 110), "Copy", 48, OverlayLook.Body, bold: true);
+        var cancel = OverlayParts.Button(card, "Cancel", 250, -170, 420, 150, controller, nameof(Cancel), controller.Cancel);
+        OverlayParts.Label(OverlayParts.Child(cancel, "Label", 0, 0, 380, 110), "Cancel", 48, OverlayLook.Body, bold: true);
+
+        OverlayParts.AddHidden(runtime, tree);
+        return controller;
+    }
+
+    public void Present(string title, string text)
+    {
+        TitleText.Value = title;
+        SharedText.Value = text;
+        Host.SetActive(true);
+    }
+
+    public void Copy()
+    {
+        var text = SharedText.Value;
+        _clipboard.SetText(text);
+        _journal.Record("clipboard set " + text);
+        Host.SetActive(false);
+    }
+
+    public void Cancel()
+    {
+        _journal.Record("share sheet cancelled");
+        Host.SetActive(false);
+    }
+}
