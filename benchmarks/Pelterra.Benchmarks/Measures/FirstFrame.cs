@@ -1,0 +1,165 @@
+using System.Diagnostics;
+using Pelterra.Benchmarks.Harness;
+using Pelterra.Desktop.Window;
+using Raylib_cs;
+
+namespace Pelterra.Benchmarks.Measures;
+
+/// <summary>
+/// (c) From starting a process to its first frame on screen: an empty raylib window against the
+/// Pelterra window showing the sample screen, and the desktop program itself when it is built
+/// (its --bench-first-frame flag). Each is started several times, alternating, and the median kept.
+/// </summary>
+internal static class FirstFrame
+{
+    /// <summary>What the Pelterra window may take above an empty window.</summary>
+    public const double AllowedOverheadMilliseconds = 100;
+
+    private const int Runs = 7;
+    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(30);
+
+    public static IEnumerable<Figure> Measure(string dataFolder, string repoRoot)
+    {
+        var self = Display.SelfCommand();
+        var candidates = new List<(string Name, IReadOnlyList<string> Command)>
+        {
+            ("empty", [.. self, "child-empty-window"]),
+            ("sample", [.. self, "child-first-frame", dataFolder]),
+        };
+
+        var desktop = DesktopProgram(repoRoot);
+        if (desktop is not null)
+        {
+            candidates.Add(("desktop", [.. desktop, "--bench-first-frame"]));
+        }
+
+        var times = candidates.ToDictionary(c => c.Name, _ => new List<double>());
+        var failures = new Dictionary<string, string>();
+        for (var run = 0; run < Runs; run++)
+        {
+            foreach (var (name, command) in candidates)
+            {
+                if (failures.ContainsKey(name))
+                {
+                    continue;
+                }
+
+                var (ms, problem) = TimeToMarker(command);
+                if (problem is not null)
+                {
+                    failures[name] = problem;
+                }
+                else
+                {
+                    times[name].Add(ms);
+                }
+            }
+        }
+
+        var empty = times["empty"].Count > 0 ? Timings.Median(times["empty"]) : double.NaN;
+        var limit = empty + AllowedOverheadMilliseconds;
+        yield return Row("(c) empty raylib window: start to first frame", "empty", times, failures, "-", _ => null, "baseline");
+        yield return Row("(c) Pelterra window, sample screen", "sample", times, failures, $"<= {limit:0} ms", ms => ms <= limit, string.Empty);
+        if (desktop is null)
+        {
+            yield return new Figure("(c) Pelterra.Desktop --bench-first-frame", double.NaN, $"<= {limit:0} ms", null, "not built: dotnet build -c Release src/Pelterra.Desktop");
+        }
+        else
+        {
+            yield return Row("(c) Pelterra.Desktop --bench-first-frame", "desktop", times, failures, $"<= {limit:0} ms", ms => ms <= limit, string.Join(' ', desktop.Skip(desktop.Count - 1)));
+        }
+    }
+
+    /// <summary>Child: an empty raylib window with the same flags, one cleared frame, the marker, close.</summary>
+    public static int EmptyWindowChild()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(540, 960, "empty");
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndDrawing();
+        Console.Out.WriteLine(RaylibWindow.FirstFrameMarker);
+        Console.Out.Flush();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    /// <summary>Child: the Pelterra window on the sample screen, closing after its first frame.</summary>
+    public static int SampleWindowChild(string dataFolder)
+    {
+        var runtime = BenchApp.Start(dataFolder);
+        var exit = RaylibWindow.Run(new WindowHostContext
+        {
+            Runtime = runtime,
+            DataFolder = dataFolder,
+            Options = new WindowOptions { ExitAfterFirstFrame = true },
+        });
+        return exit == WindowExit.FirstFrame ? 0 : 1;
+    }
+
+    private static Figure Row(string title, string name, Dictionary<string, List<double>> times, Dictionary<string, string> failures, string target, Func<double, bool?> judge, string note)
+    {
+        if (failures.TryGetValue(name, out var problem))
+        {
+            return new Figure(title, double.NaN, target, false, problem);
+        }
+
+        var median = Timings.Median(times[name]);
+        var spread = $"median of {times[name].Count}, min {times[name].Min():0} max {times[name].Max():0}";
+        return new Figure(title, median, target, judge(median), note.Length > 0 ? $"{spread}; {note}" : spread);
+    }
+
+    private static (double Milliseconds, string? Problem) TimeToMarker(IReadOnlyList<string> command)
+    {
+        var start = new ProcessStartInfo(command[0]) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in command.Skip(1))
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        var watch = Stopwatch.StartNew();
+        using var process = Process.Start(start);
+        if (process is null)
+        {
+            return (double.NaN, $"{command[0]} did not start");
+        }
+
+        var errors = process.StandardError.ReadToEndAsync();
+        double? seen = null;
+        while (process.StandardOutput.ReadLine() is { } line)
+        {
+            if (line == RaylibWindow.FirstFrameMarker)
+            {
+                seen = watch.Elapsed.TotalMilliseconds;
+                break;
+            }
+        }
+
+        _ = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(Bound))
+        {
+            process.Kill(entireProcessTree: true);
+            return (double.NaN, "did not exit within 30 s");
+        }
+
+        return seen is { } ms ? (ms, null) : (double.NaN, $"no first frame (exit {process.ExitCode}): {FirstLine(errors.Result)}");
+    }
+
+    private static string FirstLine(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()?.Trim() ?? "no output";
+
+    /// <summary>The built desktop program (its apphost), Release preferred.</summary>
+    private static List<string>? DesktopProgram(string repoRoot)
+    {
+        foreach (var configuration in new[] { "Release", "Debug" })
+        {
+            var apphost = Path.Combine(repoRoot, "src", "Pelterra.Desktop", "bin", configuration, "net10.0", "Pelterra.Desktop");
+            if (File.Exists(apphost))
+            {
+                return [apphost];
+            }
+        }
+
+        return null;
+    }
+}

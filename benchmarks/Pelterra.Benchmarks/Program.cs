@@ -1,0 +1,105 @@
+using System.Globalization;
+using Pelterra.Benchmarks;
+using Pelterra.Benchmarks.Harness;
+using Pelterra.Benchmarks.Measures;
+using Pelterra.Benchmarks.Screens;
+using Pelterra.Desktop.Window;
+using Pelterra.Rendering;
+
+return args.FirstOrDefault() switch
+{
+    "render" => Render(args),
+    "shot" => Shot(args.Skip(1).ToArray()),
+    "window" => Window(args.Skip(1).ToArray()),
+    "child-empty-window" => FirstFrame.EmptyWindowChild(),
+    "child-first-frame" when args.Length > 1 => FirstFrame.SampleWindowChild(args[1]),
+    _ => Usage(),
+};
+
+static int Render(string[] args)
+{
+    if (Display.RelaunchUnderXvfbIfNeeded(args) is { } code)
+    {
+        return code;
+    }
+
+    var repo = RepoRoot.Find();
+    var data = SamplePictures.CreateDataFolder(repo);
+    try
+    {
+        Console.WriteLine($"Pelterra render benchmark ({(System.Diagnostics.Debugger.IsAttached ? "debugger attached" : Configuration())}, {Environment.ProcessorCount} cores, display {Environment.GetEnvironmentVariable("DISPLAY")})");
+        var figures = new List<Figure>();
+        figures.AddRange(FullRedraw.Measure(data));
+        if (Display.Available)
+        {
+            figures.AddRange(UnchangedFrame.Measure(data));
+            figures.AddRange(FirstFrame.Measure(data, repo));
+        }
+        else
+        {
+            Console.WriteLine("No display and no xvfb-run: the window figures (a) and (c) are left out.");
+        }
+
+        FigureTable.Print(figures, Console.Out);
+        return figures.Any(f => f.Pass == false) ? 1 : 0;
+    }
+    finally
+    {
+        SamplePictures.Delete(data);
+    }
+}
+
+static string Configuration() =>
+#if DEBUG
+    "Debug build: figures are not representative, use -c Release";
+#else
+    "Release";
+#endif
+
+static int Shot(string[] rest)
+{
+    var path = rest.FirstOrDefault() ?? "sample.png";
+    var width = rest.Length > 2 ? int.Parse(rest[1], CultureInfo.InvariantCulture) : 540;
+    var height = rest.Length > 2 ? int.Parse(rest[2], CultureInfo.InvariantCulture) : 960;
+    var data = SamplePictures.CreateDataFolder(RepoRoot.Find());
+    try
+    {
+        using var renderer = new FrameRenderer(new RenderAssets(data), Console.Error.WriteLine);
+        PngShot.Render(renderer, [SampleScreen.Build()], width, height, path);
+        Console.WriteLine($"wrote {path}");
+        return 0;
+    }
+    finally
+    {
+        SamplePictures.Delete(data);
+    }
+}
+
+/// <summary>The sample screen in a real window, for looking at it: window [SHOT.png SECONDS] [WIDTH HEIGHT].</summary>
+static int Window(string[] rest)
+{
+    var data = SamplePictures.CreateDataFolder(RepoRoot.Find());
+    try
+    {
+        var options = new WindowOptions
+        {
+            ShotPath = rest.Length > 1 ? rest[0] : null,
+            ShotAfterSeconds = rest.Length > 1 ? double.Parse(rest[1], CultureInfo.InvariantCulture) : 0,
+            Width = rest.Length > 3 ? int.Parse(rest[2], CultureInfo.InvariantCulture) : 540,
+            Height = rest.Length > 3 ? int.Parse(rest[3], CultureInfo.InvariantCulture) : 960,
+        };
+        var exit = RaylibWindow.Run(new WindowHostContext { Runtime = BenchApp.Start(data), DataFolder = data, Options = options });
+        Console.WriteLine($"window closed: {exit}");
+        return 0;
+    }
+    finally
+    {
+        SamplePictures.Delete(data);
+    }
+}
+
+static int Usage()
+{
+    Console.Error.WriteLine("usage: Pelterra.Benchmarks render | shot FILE.png [WIDTH HEIGHT] | window [SHOT.png SECONDS [WIDTH HEIGHT]]");
+    return 2;
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Pelterra.Rendering;
+using Raylib_cs;
+
+namespace Pelterra.Desktop.Window;
+
+/// <summary>
+/// The GPU copy of the last drawn frame, the size of the window's framebuffer. It is uploaded
+/// only when a new frame was drawn; every other frame re-presents it as it is.
+/// </summary>
+internal sealed class FrameTexture : IDisposable
+{
+    private Texture2D _texture;
+
+    public bool IsLoaded => _texture.Id != 0;
+
+    public unsafe void Upload(PixelFrame frame, bool swapOnCpu)
+    {
+        if (_texture.Width != frame.Size.Width || _texture.Height != frame.Size.Height || !IsLoaded)
+        {
+            Unload();
+            var blank = Raylib.GenImageColor(frame.Size.Width, frame.Size.Height, Color.Black);
+            _texture = Raylib.LoadTextureFromImage(blank);
+            Raylib.UnloadImage(blank);
+
+            // The texture is shown pixel for pixel: filtering would only blur it.
+            Raylib.SetTextureFilter(_texture, TextureFilter.Point);
+        }
+
+        if (swapOnCpu)
+        {
+            ChannelSwap.RedBlue(frame.Pixels, frame.Size.Width * frame.Size.Height);
+        }
+
+        Raylib.UpdateTexture(_texture, (void*)frame.Pixels);
+    }
+
+    /// <summary>Draws the texture over the whole window (screen units; raylib maps them to the framebuffer).</summary>
+    public void Present(SwapRedBlueShader? shader)
+    {
+        if (!IsLoaded)
+        {
+            return;
+        }
+
+        var source = new Rectangle(0, 0, _texture.Width, _texture.Height);
+        var target = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (shader is not null)
+        {
+            Raylib.BeginShaderMode(shader.Shader);
+        }
+
+        Raylib.DrawTexturePro(_texture, source, target, Vector2.Zero, 0f, Color.White);
+        if (shader is not null)
+        {
+            Raylib.EndShaderMode();
+        }
+    }
+
+    public void Unload()
+    {
+        if (IsLoaded)
+        {
+            Raylib.UnloadTexture(_texture);
+            _texture = default;
+        }
+    }
+
+    public void Dispose() => Unload();
+}

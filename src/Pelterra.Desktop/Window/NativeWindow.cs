@@ -1,0 +1,65 @@
+using System.Numerics;
+using Raylib_cs;
+using SkiaSharp;
+
+namespace Pelterra.Desktop.Window;
+
+/// <summary>
+/// The raylib window: resizable, sharp on high-DPI screens (the frame is drawn at the
+/// framebuffer's pixel size), VSync, titled "Pelterra", Escape left to the app as the back key.
+/// </summary>
+internal sealed class NativeWindow : IDisposable
+{
+    public const string Title = "Pelterra";
+
+    private bool _open;
+
+    private NativeWindow() => _open = true;
+
+    public static NativeWindow Open(WindowOptions options)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be created (is there a display? DISPLAY or WAYLAND_DISPLAY must be set).");
+        }
+
+        // Escape is the app's back key, not a way to close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(Math.Max(0, options.MaxFramesPerSecond));
+        return new NativeWindow();
+    }
+
+    public static bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>The framebuffer's size in pixels (larger than the window's size on a high-DPI screen).</summary>
+    public static SKSizeI PixelSize => new(Math.Max(0, Raylib.GetRenderWidth()), Math.Max(0, Raylib.GetRenderHeight()));
+
+    /// <summary>Framebuffer pixels per window unit, for mapping the mouse, which raylib reports in window units.</summary>
+    public static Vector2 PixelsPerScreenUnit
+    {
+        get
+        {
+            var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var pixels = PixelSize;
+            return screen.X <= 0 || screen.Y <= 0 ? Vector2.One : new Vector2(pixels.Width / screen.X, pixels.Height / screen.Y);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_open)
+        {
+            Raylib.CloseWindow();
+            _open = false;
+        }
+    }
+}

@@ -1,0 +1,91 @@
+using Pelterra.Engine.Components;
+using Pelterra.Engine.Objects;
+using Pelterra.Rendering;
+using UiText = Pelterra.Engine.Components.Text;
+
+namespace Pelterra.Desktop.Window;
+
+/// <summary>
+/// Orders buttons as a reader meets them: rows from top to bottom, and within a row left to
+/// right, or right to left on a screen whose texts are mostly Arabic.
+/// </summary>
+internal static class ReadingOrder
+{
+    public static List<Button> Sort(IEnumerable<Button> buttons, bool rightToLeft)
+    {
+        var byHeight = buttons.OrderByDescending(b => b.Host.WorldCenter.Y).ToList();
+        var ordered = new List<Button>(byHeight.Count);
+        var row = new List<Button>();
+        foreach (var button in byHeight)
+        {
+            if (row.Count > 0 && !SameRow(row[0], button))
+            {
+                ordered.AddRange(InRow(row, rightToLeft));
+                row.Clear();
+            }
+
+            row.Add(button);
+        }
+
+        ordered.AddRange(InRow(row, rightToLeft));
+        return ordered;
+    }
+
+    /// <summary>Whether most of the shown texts with letters are Arabic.</summary>
+    public static bool ScreenIsRightToLeft(IEnumerable<UiTree> trees)
+    {
+        var arabic = 0;
+        var other = 0;
+        foreach (var tree in trees.Where(t => t.IsShown))
+        {
+            foreach (var text in ShownTexts(tree.Root))
+            {
+                switch (TextScripts.ReadsRightToLeft(text.Value))
+                {
+                    case true:
+                        arabic++;
+                        break;
+                    case false:
+                        other++;
+                        break;
+                }
+            }
+        }
+
+        return arabic > other;
+    }
+
+    /// <summary>Two buttons share a row when their centres are closer in height than half the smaller one.</summary>
+    private static bool SameRow(Button first, Button next)
+    {
+        var limit = Math.Min(first.Host.Size.Y, next.Host.Size.Y) / 2;
+        return Math.Abs(first.Host.WorldCenter.Y - next.Host.WorldCenter.Y) < limit;
+    }
+
+    private static IEnumerable<Button> InRow(List<Button> row, bool rightToLeft) =>
+        rightToLeft ? row.OrderByDescending(b => b.Host.WorldCenter.X) : row.OrderBy(b => b.Host.WorldCenter.X);
+
+    private static IEnumerable<UiText> ShownTexts(UiObject obj)
+    {
+        if (!obj.ActiveSelf)
+        {
+            yield break;
+        }
+
+        foreach (var text in obj.Components.OfType<UiText>())
+        {
+            if (text.Enabled && text.Value.Length > 0)
+            {
+                yield return text;
+            }
+        }
+
+        foreach (var child in obj.Children)
+        {
+            foreach (var text in ShownTexts(child))
+            {
+                yield return text;
+            }
+        }
+    }
+}

@@ -1,0 +1,17 @@
+namespace Pelterra.Desktop.Window;
+
+/// <summary>Why the window closed.</summary>
+public enum WindowExit
+{
+    /// <summary>The user closed the window.</summary>
+    Closed,
+
+    /// <summary>The quit signal fired.</summary>
+    Quit,
+
+    /// <summary>The first frame was presented and the options asked to stop there.</summary>
+    FirstFrame,
+
+    /// <summary>The requested shot was saved.</summary>
+    ShotSaved,
+}

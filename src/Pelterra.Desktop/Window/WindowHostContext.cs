@@ -1,0 +1,27 @@
+using Pelterra.Engine.Loop;
+using Pelterra.Rendering;
+
+namespace Pelterra.Desktop.Window;
+
+/// <summary>
+/// What the host hands the window: the running app (real clock, first scene load pending), its
+/// packaged data folder, the quit signal (the app's Quit, Ctrl+C) and the options.
+/// </summary>
+public sealed record WindowHostContext
+{
+    public required GameRuntime Runtime { get; init; }
+
+    /// <summary>The packaged data folder: pictures/ and fonts/ are read from it.</summary>
+    public required string DataFolder { get; init; }
+
+    /// <summary>Fires when the app asks to quit; the window then closes cleanly.</summary>
+    public CancellationToken Quit { get; init; }
+
+    public WindowOptions Options { get; init; } = new();
+
+    /// <summary>Where rendering problems go (a missing picture or font); standard error when null.</summary>
+    public Action<string>? OnProblem { get; init; }
+
+    /// <summary>Pictures and fonts already loading, if the host started them; else the window loads them from <see cref="DataFolder"/>.</summary>
+    public RenderAssets? Assets { get; init; }
+}
