@@ -35,6 +35,12 @@ public sealed class ScenarioRunner
     {
         // The first frame loads the start scene, as launching the app does.
         Frame();
+        RunSteps(steps);
+    }
+
+    /// <summary>Runs steps on a session that is already going.</summary>
+    public void RunSteps(IEnumerable<ScenarioStep> steps)
+    {
         foreach (var step in steps)
         {
             Do(step);

@@ -37,7 +37,8 @@ public static class HeadlessMode
             host.Journal.Line += line => output.WriteLine(line);
         }
 
-        var runner = new ScenarioRunner(host.Runtime, clock, host.Memory, host.Phone, new HeadlessShots(host), output);
+        using var shots = new HeadlessShots(host);
+        var runner = new ScenarioRunner(host.Runtime, clock, host.Memory, new PhoneControls(host.Phone), shots, output);
         try
         {
             runner.Run(steps);

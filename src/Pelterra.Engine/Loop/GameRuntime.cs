@@ -85,6 +85,9 @@ public sealed class GameRuntime
         }
     }
 
+    /// <summary>The trees in drawing order: the scene first, then the overlays.</summary>
+    public IReadOnlyList<UiTree> TreesBottomFirst => [.. TreesTopFirst.Reverse()];
+
     public void MarkChanged() => Interlocked.Increment(ref _version);
 
     public void AddOverlay(UiTree overlay)

@@ -18,6 +18,9 @@ public sealed class RoutineScheduler
 
     public int RunningCount => _routines.Count(r => !r.IsFinished);
 
+    /// <summary>Tasks still running whose owner lives in <paramref name="tree"/>.</summary>
+    public int RunningIn(UiTree tree) => _routines.Count(r => !r.IsFinished && r.Owner.Host.Tree == tree);
+
     internal void SetFrame(FrameTime frame) => _frame = frame;
 
     public TaskHandle Start(Component owner, IEnumerator<Wait> steps)

@@ -1,0 +1,123 @@
+using Pelterra.Engine.Device;
+
+namespace Pelterra.App.Tests;
+
+public class AdGateTests
+{
+    private static readonly string[] Markers = ["VantoradsNOTAD0", "VantoradsNOTAD1", "VantoradsNOTAD5", "VantoradsNOTAD2", "VantoradsNOTAD3", "VantoradsNOTAD4"];
+
+    private static IEnumerable<string> GateLines(IEnumerable<string> lines) =>
+        lines.Where(l => l.StartsWith("Vantorads", StringComparison.Ordinal) || l.StartsWith("Interstitial", StringComparison.Ordinal)
+            || l.StartsWith("Showing Ad", StringComparison.Ordinal) || l.StartsWith("Loading Ad", StringComparison.Ordinal));
+
+    [Fact]
+    public async Task A_mediation_turn_keeps_the_panel_until_the_interstitial_is_closed()
+    {
+        await using var app = await AppSession.AtHomeAsync();
+        var mark = app.Mark();
+        app.Run("click s2/Mods");
+        Assert.Equal(["VantoradsNOTAD0", "VantoradsNOTAD1", "VantoradsNOTAD5", "Interstitial shown"], GateLines(mark.Since));
+        app.Run("wait 3");
+        Assert.Equal(["s2"], app.ShownPanels);
+        app.Run("ad close");
+        app.Run("wait 0.2");
+        Assert.Equal(
+            ["VantoradsNOTAD0", "VantoradsNOTAD1", "VantoradsNOTAD5", "Interstitial shown", "Interstitial closed", "VantoradsNOTAD2", "VantoradsNOTAD3", "VantoradsNOTAD4"],
+            GateLines(mark.Since).Where(l => l != "Interstitial loaded"));
+        Assert.Equal(["s3"], app.ShownPanels);
+        Assert.Equal(2, MedleyInitialize.ads);
+    }
+
+    [Fact]
+    public async Task A_direct_turn_on_android_shows_the_ad_unit_loads_it_twice_and_switches_at_once()
+    {
+        await using var app = await AppSession.AtHomeAsync();
+        app.Run("click s2/Mods\nad close\nwait 0.5\nclick s3/Back");
+        var mark = app.Mark();
+        app.Run("click s2/Skins");
+        Assert.Equal(["Showing Ad: Interstitial_Android", "Loading Ad: Interstitial_Android", "Loading Ad: Interstitial_Android"], GateLines(mark.Since));
+        Assert.Equal(["s5"], app.ShownPanels);
+        Assert.Equal(1, MedleyInitialize.ads);
+        Assert.Contains(app.Device, l => l.Contains("direct ad shown Interstitial_Android", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_mediation_turn_without_an_interstitial_switches_by_the_next_frame_with_all_markers()
+    {
+        await using var app = await AppSession.AtHomeAsync(ads: "nofill");
+        var mark = app.Mark();
+        app.Run("click s2/Bonus");
+        app.Frame();
+        Assert.Equal(["s7"], app.ShownPanels);
+        Assert.Equal(Markers, mark.Since.Where(l => l.StartsWith("Vantorads", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public async Task A_stray_failed_load_before_a_turn_does_not_let_the_turn_skip_its_interstitial()
+    {
+        await using var app = await AppSession.AtHomeAsync();
+        MedleyInitialize.interIsShow = true;
+        app.Run("click s2/Mods\nwait 1");
+        Assert.Equal(["s2"], app.ShownPanels);
+        app.Run("ad close\nwait 0.1");
+        Assert.Equal(["s3"], app.ShownPanels);
+    }
+
+    [Fact]
+    public async Task A_gated_change_while_an_earlier_one_waits_takes_the_direct_turn_and_the_earlier_wait_still_switches()
+    {
+        await using var app = await AppSession.AtHomeAsync();
+        var controller = app.Get<MedleyInitialize>("Controller");
+        controller.LoadScene(app.Find("s3"));
+        app.Frame();
+
+        // The interstitial is on screen, so the second change is asked for in code: no control under an ad can be pressed.
+        controller.LoadScene(app.Find("s5"));
+        Assert.Equal(["s5"], app.ShownPanels);
+        Assert.DoesNotContain("VantoradsNOTAD2", app.Log);
+        while (app.Host.Phone.CloseShownAd())
+        {
+            app.Frame();
+        }
+
+        app.Run("wait 0.5");
+        Assert.Single(app.Log, l => l == "VantoradsNOTAD2");
+        Assert.Equal(["s3"], app.ShownPanels);
+    }
+
+    [Fact]
+    public async Task On_ios_the_direct_service_uses_the_ios_ad_unit()
+    {
+        await using var app = await AppSession.AtHomeAsync(platform: RuntimePlatform.IPhonePlayer);
+        Assert.Contains("Loading Ad: Interstitial_iOS", app.Log);
+        Assert.DoesNotContain("Loading Ad: Interstitial_Android", app.Log);
+    }
+
+    [Fact]
+    public async Task The_start_sequence_initialises_both_services_and_requests_the_first_direct_ad_before_initialisation_is_reported()
+    {
+        await using var app = await AppSession.AtHomeAsync();
+        var log = app.Log.ToList();
+        var loading = log.IndexOf("Loading Ad: Interstitial_Android");
+        var complete = log.IndexOf("Vantor Ads initialization complete.");
+        Assert.True(loading >= 0 && complete > loading, string.Join(" | ", log));
+        Assert.Contains("Initialization Finished", log);
+        Assert.Equal(1, MedleyInitialize.ads);
+    }
+
+    [Fact]
+    public async Task Handlers_of_an_ended_controller_do_nothing_when_the_main_scene_is_entered_again()
+    {
+        await using var app = await AppSession.AtHomeAsync(ads: "nofill");
+        app.Get<load_notad>("s2").LoadScene(2);
+        app.Run("wait 6");
+        var mark = app.Mark();
+        app.Run("ads fill\nwait 3");
+        Assert.Single(mark.Since, l => l == "Interstitial loaded");
+        var finishMark = app.Mark();
+        app.Host.Phone.SetFillMode("nofill");
+        app.Run("wait 3");
+        Assert.Equal(mark.Since.Count(l => l == "Interstitial failed to load"), mark.Since.Count(l => l == "onInterstitialFailedToLoad"));
+        Assert.DoesNotContain(finishMark.Since, l => l == "RewardedFinish");
+    }
+}

@@ -1,0 +1,89 @@
+namespace Pelterra.App.Tests;
+
+public class EngagementTests
+{
+    private const string StoreLink = "market://details?id=app.pelterra.catalogue";
+
+    public static TheoryData<string, int[], string> ExactRatings => new()
+    {
+        { "Close11", [1], "close" },
+        { "Close22", [1, 2], "close" },
+        { "Close33", [1, 2, 3], "close" },
+        { "Market11", [1, 2, 3, 4], "market" },
+        { "Market22", [1, 2, 3, 4, 5], "market" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ExactRatings))]
+    public async Task An_exact_rating_fills_its_stars_and_offers_close_or_store(string handler, int[] filled, string offered)
+    {
+        await using var app = await AppSession.AtHomeAsync();
+        var row = app.Get<starsactive>("RateDialog");
+        row.Market22();
+        typeof(starsactive).GetMethod(handler)!.Invoke(row, null);
+        Assert.Equal(filled, Enumerable.Range(1, 5).Where(k => app.Find($"RateDialog/Filled{k}").ActiveSelf));
+        Assert.Equal(offered == "close", app.Find("RateDialog/RateClose").ActiveSelf);
+        Assert.Equal(offered == "market", app.Find("RateDialog/RateStore").ActiveSelf);
+    }
+
+    [Fact]
+    public async Task The_rate_button_brings_up_the_dialog_and_a_high_rating_leads_to_the_store_link()
+    {
+        await using var app = await AppSession.AtHomeAsync();
+
+        // The home screen's own prompt came up half a second after home was first shown.
+        app.Run("click RateDialog/RateLater\nclick s2/Rate");
+        Assert.True(app.Shown("RateDialog") && app.Shown("Grey"));
+        app.Run("click RateDialog/Star5\nclick RateDialog/RateStore");
+        Assert.Contains("device: url opened " + StoreLink, app.Device);
+        Assert.True(app.Shown("RateDialog"));
+        app.Run("click RateDialog/Star2\nclick RateDialog/RateClose");
+        Assert.False(app.Shown("RateDialog") || app.Shown("Grey"));
+    }
+
+    [Fact]
+    public async Task The_home_screens_rating_prompt_comes_once_half_a_second_after_its_first_showing()
+    {
+        await using var app = await AppSession.StartAsync();
+        app.Run("wait 15");
+        var controller = app.Get<MedleyInitialize>("Controller");
+        while (!app.Shown("s2"))
+        {
+            app.Frame();
+        }
+
+        app.Run("wait 0.4");
+        controller.NotAd(app.Find("s3"));
+        controller.NotAd(app.Find("s2"));
+        Assert.False(app.Shown("RateDialog"));
+        app.Run("wait 0.15");
+        Assert.True(app.Shown("RateDialog"));
+        app.Get<CloseRat>("RateDialog").CloseRate();
+        controller.NotAd(app.Find("s3"));
+        controller.NotAd(app.Find("s2"));
+        app.Run("wait 2");
+        Assert.False(app.Shown("RateDialog"));
+    }
+
+    [Fact]
+    public async Task Share_hands_exactly_the_store_link_to_a_new_chooser_at_every_press()
+    {
+        await using var app = await AppSession.AtHomeAsync();
+        app.Run("click s2/Share");
+        Assert.True(app.Shown("ShareSheet"));
+        Assert.Equal("Share", app.TextOf("ShareSheet/Title"));
+        Assert.Equal(StoreLink, app.TextOf("ShareSheet/Text"));
+        app.Run("click ShareSheet/Cancel\nclick s2/Share\nclick ShareSheet/Copy");
+        Assert.Equal(2, app.Device.Count(l => l == $"device: share sheet \"Share\" text {StoreLink}"));
+        Assert.Contains(app.Device, l => l.StartsWith("device: clipboard set " + StoreLink, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task The_two_links_open_the_catalogues_addresses()
+    {
+        await using var app = await AppSession.AtHomeAsync();
+        app.Run("click s2/MoreApps\nclick s2/Privacy");
+        Assert.Contains("device: url opened " + Script.accountURL, app.Device);
+        Assert.Contains("device: url opened " + Script.privacyPolicyURL, app.Device);
+    }
+}

@@ -1,0 +1,168 @@
+using Pelterra.Engine.Components;
+using Pelterra.Engine.Device;
+
+namespace Pelterra.App.Tests;
+
+public class ThemeAndTextTests
+{
+    [Theory]
+    [InlineData("en", "AboutModeEN3")]
+    [InlineData("es", "AboutModeSpanish3")]
+    [InlineData("ru_RU.UTF-8", "AboutModeRU3")]
+    [InlineData("pt-BR", "AboutModePortuguese3")]
+    [InlineData("ar", "AboutModeArabic3")]
+    [InlineData("uk", "AboutModeEN3")]
+    [InlineData("be", "AboutModeEN3")]
+    [InlineData("fr", "AboutModeEN3")]
+    [InlineData("xx", "AboutModeEN3")]
+    public async Task The_description_of_mod_3_is_in_the_display_language(string language, string field)
+    {
+        await using var app = await AppSession.AtHomeAsync(language, ads: "nofill");
+        var mark = app.Mark();
+        app.Run("click s2/Mods\nwait 0.1\nclick s3/Mod3\nwait 0.1");
+        var expected = (string)typeof(Script).GetField(field)!.GetValue(null)!;
+        Assert.Equal(expected, app.TextOf("s4/About"));
+        var shown = new[] { "one", "two", "one1", "two1", "one2", "two2", "one3", "two3", "one4", "two4" }.Where(n => app.Shown($"Gallery/{n}"));
+        Assert.Equal(["one2", "two2"], shown);
+        Assert.Contains("3", mark.Since);
+        Assert.Equal(Script.name3, app.TextOf("one2/ModName"));
+    }
+
+    [Fact]
+    public async Task Before_any_choice_the_mod_pictures_are_all_hidden_and_0_is_logged()
+    {
+        await using var app = await AppSession.AtHomeAsync();
+        Assert.Equal(0, SelectMod.MOD);
+        var mark = app.Mark();
+        app.Get<MedleyInitialize>("Controller").NotAd(app.Find("s4"));
+        Assert.Contains("0", mark.Since);
+        Assert.DoesNotContain(new[] { "one", "two", "one1", "two1", "one2", "two2", "one3", "two3", "one4", "two4" }, n => app.Shown($"Gallery/{n}"));
+        Assert.Equal(string.Empty, app.TextOf("s4/About"));
+    }
+
+    [Fact]
+    public async Task Theme_colours_paint_buttons_titles_borders_and_half_opaque_backgrounds()
+    {
+        await using var app = await AppSession.AtHomeAsync();
+        app.Get<MedleyInitialize>("Controller").NotAd(app.Find("s3"));
+        app.Frame();
+        var button = app.Get<Image>("s2/Mods");
+        var title = app.Get<Text>("s3/Title");
+        var back = app.Get<Image>("s2/Menu");
+        var border = app.Get<Image>("s2/MenuBorder");
+        Assert.Equal("#826C06FF", button.Color.ToHex());
+        Assert.Equal("#D4CC57FF", title.Color.ToHex());
+        Assert.Equal("#553D0380", back.Color.ToHex());
+        Assert.Equal("#553D03FF", border.Color.ToHex());
+    }
+
+    [Fact]
+    public async Task A_colour_that_does_not_parse_leaves_only_its_own_group_as_drawn()
+    {
+        var saved = Script.TitleColor;
+        Script.TitleColor = "gold";
+        try
+        {
+            await using var app = await AppSession.AtHomeAsync();
+            app.Get<MedleyInitialize>("Controller").NotAd(app.Find("s3"));
+            app.Frame();
+            Assert.Equal("#FFF8E1FF", app.Get<Text>("s3/Title").Color.ToHex());
+            Assert.Equal("#826C06FF", app.Get<Image>("s2/Mods").Color.ToHex());
+            Assert.Equal("#553D0380", app.Get<Image>("s2/Menu").Color.ToHex());
+        }
+        finally
+        {
+            Script.TitleColor = saved;
+        }
+    }
+
+    [Fact]
+    public async Task One_toast_shows_for_exactly_two_seconds_and_a_second_call_a_second_later_does_not_extend_it()
+    {
+        await using var app = await AppSession.AtHomeAsync();
+        var controller = app.Get<MedleyInitialize>("Controller");
+        var start = app.Host.Runtime.Time.Frame + 1;
+        var shownFrames = new List<long>();
+        for (var i = 0; i < 4 * 60; i++)
+        {
+            app.Frame();
+            if (i == 0 || i == 60)
+            {
+                controller.Toast();
+            }
+
+            if (app.Shown("Toast") && app.Shown("ToastText"))
+            {
+                shownFrames.Add(app.Host.Runtime.Time.Frame - start);
+            }
+        }
+
+        Assert.Equal(Enumerable.Range(0, 120).Select(i => (long)i), shownFrames);
+    }
+
+    [Fact]
+    public async Task The_two_toasts_hide_only_their_own_objects()
+    {
+        await using var app = await AppSession.AtHomeAsync();
+        app.Get<MedleyInitialize>("Controller").Toast();
+        app.Run("wait 1");
+        app.Get<SaveSkin>("s5").Toast();
+        app.Run("wait 1.1");
+        Assert.False(app.Shown("Toast"));
+        Assert.True(app.Shown("SkinToast") && app.Shown("SkinToastText"));
+    }
+
+    [Fact]
+    public void The_descriptions_are_plain_paragraphs_of_the_right_length_and_slot_5_repeats_slot_4()
+    {
+        string[] languages = ["EN", "RU", "Spanish", "Portuguese", "Arabic"];
+        foreach (var language in languages)
+        {
+            for (var slot = 1; slot <= 5; slot++)
+            {
+                var text = (string)typeof(Script).GetField($"AboutMode{language}{slot}")!.GetValue(null)!;
+                Assert.InRange(text.Length, 136, 331);
+                Assert.DoesNotContain('\n', text);
+                Assert.DoesNotContain('<', text);
+            }
+
+            Assert.Equal(typeof(Script).GetField($"AboutMode{language}4")!.GetValue(null), typeof(Script).GetField($"AboutMode{language}5")!.GetValue(null));
+        }
+
+        Assert.Equal(string.Empty, Script.name1);
+        Assert.Equal(Script.name4, Script.name5);
+        string[] files = [Script.FileName1, Script.FileName2, Script.FileName3, Script.FileName4, Script.FileName5, Script.BonusName];
+        Assert.Equal(6, files.Distinct().Count());
+        Assert.EndsWith(".mcworld", Script.BonusName, StringComparison.Ordinal);
+        Assert.Matches("^[0-9]{7}$", Script.VantorGameId);
+        Assert.Matches("^[0-9a-f]{48}$", Script.MedleyKey);
+        Assert.All(new[] { Script.FilePath1, Script.FilePath2, Script.FilePath3, Script.FilePath4, Script.FilePath5, Script.BonusPath }, p => Assert.Equal(Script.FilePath1, p));
+        Assert.EndsWith("/", Script.FilePath1, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.Russian, DisplayLanguage.Russian)]
+    [InlineData(SystemLanguage.Spanish, DisplayLanguage.Spanish)]
+    [InlineData(SystemLanguage.Portuguese, DisplayLanguage.Portuguese)]
+    [InlineData(SystemLanguage.Arabic, DisplayLanguage.Arabic)]
+    [InlineData(SystemLanguage.Ukrainian, DisplayLanguage.English)]
+    [InlineData(SystemLanguage.Belarusian, DisplayLanguage.English)]
+    [InlineData(SystemLanguage.German, DisplayLanguage.English)]
+    [InlineData(SystemLanguage.Unknown, DisplayLanguage.English)]
+    public void The_display_language_falls_back_to_english(SystemLanguage system, DisplayLanguage expected) =>
+        Assert.Equal(expected, DisplayLanguageChoice.From(system));
+
+    [Theory]
+    [InlineData("ru", null, null, "de_DE.UTF-8", SystemLanguage.Russian)]
+    [InlineData(null, "es_ES.UTF-8", null, "de_DE.UTF-8", SystemLanguage.Spanish)]
+    [InlineData(null, null, "pt_BR", "de_DE", SystemLanguage.Portuguese)]
+    [InlineData(null, null, null, "ar_EG.UTF-8", SystemLanguage.Arabic)]
+    [InlineData("uk:ru", null, null, null, SystemLanguage.Ukrainian)]
+    [InlineData(null, "C", null, "ru_RU.UTF-8", SystemLanguage.Russian)]
+    [InlineData(null, null, null, null, SystemLanguage.Unknown)]
+    public void The_environment_names_the_system_language_in_the_usual_order(string? language, string? all, string? messages, string? lang, SystemLanguage expected)
+    {
+        var env = new Dictionary<string, string?> { ["LANGUAGE"] = language, ["LC_ALL"] = all, ["LC_MESSAGES"] = messages, ["LANG"] = lang };
+        Assert.Equal(expected, LanguageCodes.FromEnvironment(name => env[name]));
+    }
+}
