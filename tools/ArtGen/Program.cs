@@ -29,6 +29,10 @@ IPictureFamily[] families =
     new ShaderModPictures(),
     new CatModPictures(),
     new NightVisionModPictures(),
+    new StructureModPictures(),
+    new BonusWorldPicture(),
+    new SkinBackgroundPictures(),
+    new GuidePictures(),
 ];
 
 int written = 0;

@@ -90,6 +90,16 @@ public static class Items
         "...oooooo...",
         "............");
 
+    public static Texels Flower(string petal) => Map(new() { ['p'] = petal, ['c'] = "#F8E27A", ['g'] = "#3E8C2E", ['d'] = "#2E6A22" },
+        "......",
+        ".p.p..",
+        "ppcpp.",
+        ".ppp..",
+        "..g...",
+        "d.g.d.",
+        ".dgd..",
+        "..g...");
+
     public static Sprite Floating(Texels texels, Vector3 centre, float size, Vector3 facing, float glow = 0.35f)
     {
         var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, facing)) * (size / 2);

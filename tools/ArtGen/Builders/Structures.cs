@@ -7,17 +7,34 @@ namespace Pelterra.ArtGen.Builders;
 /// structure's lower north-west corner (its smallest x, y and z) unless said otherwise.</summary>
 public static class Structures
 {
-    /// <summary>A stone well: a 4×4 cobble ring round water, posts at the corners and a small roof.</summary>
+    /// <summary>A stone well: a 4×4 cobble ring round water, standing a block above the ground at y.
+    /// Its posts and roof are a separate model (<see cref="WellFrame"/>).</summary>
     public static void Well(VoxelWorld w, int x, int y, int z)
     {
         w.Fill(x, y - 3, z, x + 3, y, z + 3, Block.Cobble);
         w.Fill(x + 1, y - 2, z + 1, x + 2, y, z + 2, Block.Water);
-        foreach (var (dx, dz) in new[] { (0, 0), (3, 0), (0, 3), (3, 3) })
-            w.Fill(x + dx, y + 1, z + dz, x + dx, y + 2, z + dz, Block.Log);
-        w.Fill(x, y + 3, z, x + 3, y + 3, z + 3, Block.DarkPlanks);
-        w.Fill(x + 1, y + 4, z + 1, x + 2, y + 4, z + 2, Block.DarkPlanks);
-        w[x + 1, y + 1, z] = Block.Mossy;
+        w[x + 1, y, z] = Block.Mossy;
         w[x + 3, y, z + 2] = Block.Mossy;
+    }
+
+    /// <summary>Slim corner posts, a pitched plank roof, a winch beam and a hanging bucket over the
+    /// well whose ring top is at (x, y, z).</summary>
+    public static Model WellFrame(int x, int y, int z)
+    {
+        var f = new Figure(new System.Numerics.Vector3(x + 2, y, z + 2), 0);
+        var wood = Rgb.Hex("#6B4A2A");
+        foreach (var (px, pz) in new[] { (-28f, 0f), (28f, 0f) })
+            f.Plain(new(4, 50, 4), new(px, 25, pz), wood);
+        var plank = Rgb.Hex("#8A6238");
+        f.Plain(new(72, 3, 40), new(0, 50, -18), plank, new(0, 50, 0), Figure.Rotation(28));
+        f.Plain(new(72, 3, 40), new(0, 50, 18), plank, new(0, 50, 0), Figure.Rotation(-28));
+        f.Plain(new(74, 4, 4), new(0, 51, 0), Rgb.Hex("#5A3A1E"));
+        f.Plain(new(60, 3, 3), new(0, 30, 0), wood);
+        f.Plain(new(0.8f, 10, 0.8f), new(4, 24, 0), Rgb.Hex("#C8B48A"));
+        f.Plain(new(6, 6, 6), new(4, 16, 0), Rgb.Hex("#7A7A80"));
+        f.Plain(new(6.4f, 1, 6.4f), new(4, 18.5f, 0), Rgb.Hex("#4A4A50"));
+        f.Model.ShadowRadius = 0;
+        return f.Model;
     }
 
     /// <summary>A plank house on a cobble footing with log corners, windows, a door and a stepped roof.</summary>

@@ -17,10 +17,16 @@ public sealed class Terrain(VoxelWorld world)
     /// <summary>Fills each column up to the height the function gives (in blocks, rounded down).</summary>
     public void Build(Func<int, int, float> height)
     {
+        var heights = new int[world.SizeX, world.SizeZ];
+        for (int z = 0; z < world.SizeZ; z++)
+            for (int x = 0; x < world.SizeX; x++)
+                heights[x, z] = Math.Clamp((int)MathF.Floor(height(x, z)), 0, world.SizeY - 1);
+        FillPits(heights);
+        FillPits(heights);
         for (int z = 0; z < world.SizeZ; z++)
             for (int x = 0; x < world.SizeX; x++)
             {
-                int h = Math.Clamp((int)MathF.Floor(height(x, z)), 0, world.SizeY - 1);
+                int h = heights[x, z];
                 bool shore = WaterLevel >= 0 && h <= WaterLevel;
                 for (int y = 0; y <= h; y++)
                 {
@@ -29,6 +35,23 @@ public sealed class Terrain(VoxelWorld world)
                 }
                 for (int y = h + 1; y <= WaterLevel; y++)
                     world[x, y, z] = Block.Water;
+            }
+    }
+
+    /// <summary>Rounding leaves the odd one-block hole where three neighbours are higher: such
+    /// holes look like pits dug into the ground, so they are filled up.</summary>
+    private static void FillPits(int[,] h)
+    {
+        int sx = h.GetLength(0), sz = h.GetLength(1);
+        for (int z = 1; z < sz - 1; z++)
+            for (int x = 1; x < sx - 1; x++)
+            {
+                int c = h[x, z];
+                Span<int> n = [h[x - 1, z], h[x + 1, z], h[x, z - 1], h[x, z + 1]];
+                int higher = 0, lowestHigher = int.MaxValue;
+                foreach (int v in n)
+                    if (v > c) { higher++; lowestHigher = Math.Min(lowestHigher, v); }
+                if (higher >= 3) h[x, z] = lowestHigher;
             }
     }
 

@@ -38,6 +38,11 @@ public sealed class SkinPreviews : IPictureFamily
     public static SKBitmap Render(string skinPath)
     {
         using var skin = PngFile.Load(skinPath);
+        return Render(skin);
+    }
+
+    public static SKBitmap Render(SKBitmap skin)
+    {
         using var front = new SKBitmap(new SKImageInfo(16, 32, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         front.Erase(SKColors.Transparent);
         foreach (var layer in new[] { BaseLayer, OuterLayer })

@@ -43,5 +43,7 @@ public enum Block : byte
     Farmland,
     CherryLeaves,
     DarkPlanks,
+    Cactus,
+    Crate,
     Count,
 }

@@ -70,6 +70,8 @@ public static class BlockLooks
         looks[(int)Block.Deepslate] = Same(Tones(56, ("#4D4D55", 5), ("#404048", 3), ("#5B5B63", 2)));
         looks[(int)Block.Lava] = Same(Tones(57, ("#FF7A1A", 5), ("#FFA030", 3), ("#E0501A", 2)), 1.6f);
         looks[(int)Block.Farmland] = new BlockLook(Furrows(58), dirt, dirt);
+        looks[(int)Block.Cactus] = new BlockLook(Rings(59, "#6FA83A", "#5A9430", "#3E7422"), CactusSide(60), Rings(59, "#6FA83A", "#5A9430", "#3E7422"));
+        looks[(int)Block.Crate] = new BlockLook(CrateFace(61, true), CrateFace(62, false), CrateFace(63, false));
         return looks;
     }
 
@@ -248,6 +250,34 @@ public static class BlockLooks
                 string hex = r < 0.2f ? "#F4FAFF" : (r < 0.6f ? "#8CC4F4" : "#6EAAE8");
                 t.Set(x, y, H(hex));
             }
+        return t;
+    }
+
+    private static Texels CactusSide(int seed)
+    {
+        var t = new Texels(Size, Size);
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+            {
+                string hex = x is 1 or 4 or 7 ? "#3E7422" : (Hash.Unit(x, y, 0, seed) < 0.3f ? "#5A9430" : "#6FA83A");
+                if (x is 1 or 4 or 7 && y % 3 == 1) hex = "#E8E0B0";
+                t.Set(x, y, H(hex));
+            }
+        return t;
+    }
+
+    /// <summary>A wooden crate with a gold-banded frame: the package block of the install guides.</summary>
+    private static Texels CrateFace(int seed, bool top)
+    {
+        var t = Planks(seed, "#C99B62", "#B98A52", "#D6AA70", "#8E6634");
+        for (int i = 0; i < Size; i++)
+        {
+            t.Set(i, 0, H("#6B4A2A")); t.Set(i, 7, H("#6B4A2A"));
+            t.Set(0, i, H("#6B4A2A")); t.Set(7, i, H("#6B4A2A"));
+            if (top) { t.Set(i, 3, H("#E1B53A")); t.Set(i, 4, H("#C9971C")); }
+            else { t.Set(3, i, H("#E1B53A")); t.Set(4, i, H("#C9971C")); }
+        }
+        foreach (var (x, y) in new[] { (0, 0), (7, 0), (0, 7), (7, 7) }) t.Set(x, y, H("#E1B53A"));
         return t;
     }
 

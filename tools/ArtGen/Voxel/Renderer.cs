@@ -138,7 +138,7 @@ public sealed class Renderer(Scene scene)
             if (lamb <= 0) continue;
             float q = dist / lamp.Radius;
             float fall = (1 - q * q) * (1 - q * q);
-            if (dist > 1f && Occluded(start, l, dist - 0.9f)) continue;
+            if (dist > 1f && Occluded(start, l, dist - 0.5f, lamp.Position)) continue;
             light += lamp.Colour * (fall * (0.35f + 0.65f * lamb));
         }
         return albedo * light + albedo * (glow * _light.GlowScale);
@@ -186,9 +186,11 @@ public sealed class Renderer(Scene scene)
         return Fog(c, d, t);
     }
 
-    private bool Occluded(Vector3 o, Vector3 d, float maxT)
+    /// <summary>Whether something solid lies along the ray. Toward a lamp, its own lantern and the
+    /// post it stands on do not count, so a lamp does not shade the ground round its own foot.</summary>
+    private bool Occluded(Vector3 o, Vector3 d, float maxT, Vector3? lamp = null)
     {
-        if (TraceGrid(o, d, maxT, waterStops: false, out _)) return true;
+        if (TraceGrid(o, d, maxT, waterStops: false, out _, lamp)) return true;
         var hit = default(SurfaceHit);
         return TraceModels(o, d, maxT, ref hit, shadowOnly: true);
     }
@@ -285,8 +287,10 @@ public sealed class Renderer(Scene scene)
     }
 
     /// <summary>Walks the grid cell by cell along the ray (Amanatides–Woo).</summary>
-    private bool TraceGrid(Vector3 o, Vector3 d, float tMax, bool waterStops, out GridHit hit)
+    private bool TraceGrid(Vector3 o, Vector3 d, float tMax, bool waterStops, out GridHit hit, Vector3? lamp = null)
     {
+        int lampX = lamp is { } lp ? (int)MathF.Floor(lp.X) : int.MinValue;
+        int lampZ = lamp is { } lq ? (int)MathF.Floor(lq.Z) : int.MinValue;
         hit = default;
         var size = new Vector3(_world.SizeX, _world.SizeY, _world.SizeZ);
         var inv = new Vector3(1 / d.X, 1 / d.Y, 1 / d.Z);
@@ -321,7 +325,7 @@ public sealed class Renderer(Scene scene)
         while (true)
         {
             var b = _world[x, y, z];
-            if (b != Block.Air && (waterStops || b != Block.Water) && !first)
+            if (b != Block.Air && (waterStops || b != Block.Water) && !first && !(x == lampX && z == lampZ) && !(lamp != null && b == Block.Lantern))
             {
                 hit.T = t;
                 hit.X = x; hit.Y = y; hit.Z = z;

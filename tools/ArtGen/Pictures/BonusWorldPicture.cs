@@ -1,0 +1,69 @@
+using System.Numerics;
+using Pelterra.ArtGen.Builders;
+using Pelterra.ArtGen.Core;
+using Pelterra.ArtGen.Voxel;
+using SkiaSharp;
+
+namespace Pelterra.ArtGen.Pictures;
+
+/// <summary>The bonus world: green islands floating above a sea of clouds, waterfalls pouring off them.</summary>
+public sealed class BonusWorldPicture : IPictureFamily
+{
+    public IEnumerable<PictureJob> Jobs(string dataFolder)
+    {
+        yield return new PictureJob("pictures/bonus_world.png", Draw);
+    }
+
+    public static SkyIslands.Island[] Islands =>
+    [
+        new(100, 120, 60, 17, true),
+        new(52, 92, 70, 9, true),
+        new(150, 84, 76, 11, false),
+        new(128, 40, 66, 8, true),
+        new(40, 30, 80, 7, false),
+        new(174, 150, 56, 6, false),
+    ];
+
+    public static Sky CloudSea(Vector3 sun) => new()
+    {
+        Zenith = Rgb.Hex("#3C82E2"),
+        Horizon = Rgb.Hex("#C4E4FF"),
+        Below = Rgb.Hex("#8EC0EE"),
+        GradientPower = 0.6f,
+        SunDirection = sun,
+        SunGlowStrength = 0.3f,
+        CloudHeight = 22,
+        CloudThickness = 3,
+        CloudCell = 7,
+        CloudCover = 0.62f,
+        CloudLit = Rgb.Hex("#FFFFFF"),
+        CloudShade = Rgb.Hex("#C2D6EC"),
+        CloudOpacity = 1f,
+        CloudFadeDistance = 1400,
+        CloudMaxElevation = 0.02f,
+    };
+
+    private static SKBitmap Draw()
+    {
+        var world = SkyIslands.Build(200, 100, 200, Islands, 9);
+        var sun = Vector3.Normalize(new Vector3(-0.55f, 0.7f, 0.45f));
+        var scene = new Scene(world)
+        {
+            Sky = CloudSea(sun),
+            Light = new Lighting
+            {
+                SunDirection = sun,
+                SunColour = new Vector3(0.7f, 0.66f, 0.58f),
+                SkyAmbient = new Vector3(0.52f, 0.57f, 0.66f),
+                GroundAmbient = new Vector3(0.4f, 0.42f, 0.46f),
+                FogDensity = 0.0035f,
+                FogStart = 40,
+            },
+        };
+        var eye = new Vector3(108, 78, 178);
+        var camera = Camera.Perspective(eye, new Vector3(102, 58, 100), 58, 960f / 540f);
+        var image = SceneShot.Render(scene, camera, 960, 540, bloomStrength: 0.3f);
+        PostEffects.Grade(image, saturation: 1.12f, contrast: 1.04f);
+        return image.ToBitmap();
+    }
+}
