@@ -82,6 +82,7 @@ public sealed class SimulatedPhone
 
     public void SetFillMode(AdFillMode mode)
     {
+        Journal.Record("ads fill mode " + AdFillModes.NameOf(mode));
         Mediation.SetFillMode(mode);
         Direct.SetFillMode(mode);
     }

@@ -27,6 +27,8 @@ public static class AdFillModes
         ["slow"] = AdFillMode.Slow,
     };
 
+    public static string NameOf(AdFillMode mode) => ByName.First(pair => pair.Value == mode).Key;
+
     public static AdFillMode Parse(string name) =>
         ByName.TryGetValue(name, out var mode) ? mode : throw new ArgumentException($"Unknown ad fill mode '{name}': use {string.Join(", ", ByName.Keys)}.", nameof(name));
 }

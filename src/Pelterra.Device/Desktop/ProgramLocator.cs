@@ -3,9 +3,9 @@ namespace Pelterra.Device.Desktop;
 /// <summary>Finds a program on the PATH, so a missing helper (xdg-open, xclip) is noticed before starting it.</summary>
 internal static class ProgramLocator
 {
-    public static string? Find(string program, Func<string, string?>? environment = null)
+    public static string? Find(string program)
     {
-        var path = (environment ?? Environment.GetEnvironmentVariable)("PATH");
+        var path = Environment.GetEnvironmentVariable("PATH");
         if (string.IsNullOrEmpty(path))
         {
             return null;

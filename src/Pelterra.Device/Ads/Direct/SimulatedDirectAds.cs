@@ -115,7 +115,6 @@ public sealed class SimulatedDirectAds : IDirectAdService
         }
 
         FillMode = mode;
-        _journal.Record($"direct ads fill mode {mode.ToString().ToLowerInvariant()}");
         if (mode == AdFillMode.NoFill)
         {
             _loaded.Clear();

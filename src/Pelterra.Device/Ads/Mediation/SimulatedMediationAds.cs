@@ -115,7 +115,6 @@ public sealed class SimulatedMediationAds : IMediationAdService
         }
 
         FillMode = mode;
-        _journal.Record($"mediation fill mode {mode.ToString().ToLowerInvariant()}");
         foreach (var kind in new[] { AdKind.Interstitial, AdKind.RewardedVideo, AdKind.Banner })
         {
             if (IsReady(kind))

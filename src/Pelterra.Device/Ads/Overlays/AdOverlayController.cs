@@ -31,8 +31,6 @@ internal sealed class AdOverlayController : Component
 
     public bool IsShowing => Host.ActiveSelf;
 
-    public UiTree Overlay => Host.Tree!;
-
     /// <summary>Builds the overlay "<paramref name="name"/>" (Card, Title, Preview/Play, Close, Caption) and adds it to the runtime, hidden.</summary>
     public static AdOverlayController Build(GameRuntime runtime, string name, AdPlayback playback)
     {

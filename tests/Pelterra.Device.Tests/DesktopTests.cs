@@ -1,0 +1,156 @@
+using Pelterra.Device.Desktop;
+using Pelterra.Engine.Device;
+
+namespace Pelterra.Device.Tests;
+
+public sealed class DesktopTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    public static TheoryData<string?, string> StorageCases => new()
+    {
+        { null, "/home/ana/.local/share/Pelterra" },
+        { "", "/home/ana/.local/share/Pelterra" },
+        { "/data/ana", "/data/ana/Pelterra" },
+        { "relative/data", "/home/ana/.local/share/Pelterra" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StorageCases))]
+    public void Private_storage_follows_the_xdg_data_home(string? dataHome, string expected)
+    {
+        var folders = new DesktopFolders(name => name == "XDG_DATA_HOME" ? dataHome : null, "/home/ana");
+
+        Assert.Equal(expected, folders.PrivateStorage);
+    }
+
+    [Theory]
+    [InlineData("/media/photos", null, "/media/photos")]
+    [InlineData(null, "XDG_PICTURES_DIR=\"$HOME/Bilder\"", "HOME/Bilder")]
+    [InlineData(null, "# user dirs\nXDG_DESKTOP_DIR=\"$HOME/Desktop\"\nXDG_PICTURES_DIR=\"/srv/pictures\"", "/srv/pictures")]
+    [InlineData(null, "XDG_PICTURES_DIR=\"relative\"", "HOME/Pictures")]
+    [InlineData(null, null, "HOME/Pictures")]
+    public void The_pictures_folder_comes_from_the_environment_then_the_user_dirs_file_then_the_home_folder(string? variable, string? userDirs, string expected)
+    {
+        var home = _folder["home"];
+        if (userDirs is not null)
+        {
+            Directory.CreateDirectory(Path.Combine(home, ".config"));
+            File.WriteAllText(Path.Combine(home, ".config", "user-dirs.dirs"), userDirs);
+        }
+
+        var folders = new DesktopFolders(name => name == "XDG_PICTURES_DIR" ? variable : null, home);
+
+        Assert.Equal(expected.Replace("HOME", home, StringComparison.Ordinal), folders.Pictures);
+    }
+
+    [Fact]
+    public void The_device_services_report_their_options_and_create_private_storage()
+    {
+        var options = new DeviceOptions
+        {
+            Platform = RuntimePlatform.IPhonePlayer,
+            Language = SystemLanguage.Arabic,
+            BundleIdentifier = "org.example.catalogue",
+            StorageDirectory = _folder["deep/storage/"],
+            DataDirectory = _folder["data"],
+            PicturesDirectory = _folder["pictures"],
+        };
+
+        var services = new DesktopDeviceServices(options);
+
+        Assert.Equal(RuntimePlatform.IPhonePlayer, services.Platform);
+        Assert.Equal(SystemLanguage.Arabic, services.SystemLanguage);
+        Assert.Equal("org.example.catalogue", services.BundleIdentifier);
+        Assert.Equal(_folder["deep/storage"], services.PersistentDataPath);
+        Assert.True(Directory.Exists(services.PersistentDataPath));
+        Assert.Equal("file://" + _folder["data"], services.PackagedDataPath);
+        Assert.Equal("org.example.catalogue.MainActivity", options.ActivityClass);
+        Assert.Equal("app.pelterra.content.ContentOpener", options.ContentOpenerClass);
+    }
+
+    [Fact]
+    public void Storage_that_cannot_be_created_is_reported_and_the_services_still_start()
+    {
+        File.WriteAllBytes(_folder["occupied"], [1]);
+        var options = new DeviceOptions { StorageDirectory = _folder["occupied"], PicturesDirectory = _folder["pictures"] };
+
+        var services = new DesktopDeviceServices(options);
+
+        Assert.Equal(_folder["occupied"], services.PersistentDataPath);
+        Assert.StartsWith($"device: private storage {_folder["occupied"]} could not be created", Assert.Single(options.Journal.Lines), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Opening_a_url_is_recorded_and_handed_to_the_desktop_only_in_a_window()
+    {
+        var opener = new RecordingOpener();
+        var headless = new DeviceOptions { StorageDirectory = _folder["storage"], PicturesDirectory = _folder["pictures"] };
+        var window = headless with { WindowMode = true, Journal = new() };
+
+        new DesktopDeviceServices(headless).OpenUrl("https://pelterra.app/privacy-policy.html");
+        new DesktopDeviceServices(window, opener).OpenUrl("market://details?id=app.pelterra.catalogue");
+
+        Assert.Equal(["device: url opened https://pelterra.app/privacy-policy.html"], headless.Journal.Lines);
+        Assert.Equal(["market://details?id=app.pelterra.catalogue"], opener.Opened);
+        Assert.Equal(["device: url opened market://details?id=app.pelterra.catalogue"], window.Journal.Lines);
+    }
+
+    [Fact]
+    public void A_url_the_desktop_cannot_open_is_reported_without_throwing()
+    {
+        var options = new DeviceOptions { StorageDirectory = _folder["storage"], PicturesDirectory = _folder["pictures"], WindowMode = true };
+        var services = new DesktopDeviceServices(options, new RecordingOpener { Failure = "xdg-open is not installed" });
+
+        services.OpenUrl("https://pelterra.app/");
+
+        Assert.Equal(["device: url opened https://pelterra.app/", "device: url not handed to the desktop: xdg-open is not installed"], options.Journal.Lines);
+    }
+
+    [Fact]
+    public void Quitting_is_left_to_the_host()
+    {
+        var services = new DesktopDeviceServices(new DeviceOptions { StorageDirectory = _folder["storage"], PicturesDirectory = _folder["pictures"] });
+        var quits = 0;
+        services.QuitRequested += () => quits++;
+
+        services.Quit();
+
+        Assert.Equal(1, quits);
+    }
+
+    [Fact]
+    public void Only_files_in_private_storage_go_to_the_desktop_s_handler()
+    {
+        var storage = _folder["storage"];
+        Directory.CreateDirectory(storage);
+        File.WriteAllBytes(Path.Combine(storage, "puss_in_boots.mcaddon"), [1]);
+        File.WriteAllBytes(_folder["outside.mcpack"], [1]);
+        var opener = new RecordingOpener();
+        var journal = new Journal.DeviceJournal();
+        var handler = new DesktopContentHandler(storage, journal, opener);
+
+        handler.Open(Path.Combine(storage, "puss_in_boots.mcaddon"));
+        handler.Open(_folder["outside.mcpack"]);
+        handler.Open(Path.Combine(storage, "..", "outside.mcpack"));
+        handler.Open(Path.Combine(storage, "missing.mcpack"));
+
+        Assert.Equal([Path.Combine(storage, "puss_in_boots.mcaddon")], opener.Opened);
+        Assert.Equal(3, journal.Lines.Count(l => l.StartsWith("device: file not opened", StringComparison.Ordinal)));
+    }
+
+    private sealed class RecordingOpener : IExternalOpener
+    {
+        public List<string> Opened { get; } = [];
+
+        public string? Failure { get; init; }
+
+        public string? Open(string target)
+        {
+            Opened.Add(target);
+            return Failure;
+        }
+    }
+}
