@@ -214,6 +214,22 @@ public sealed class MediationAdsTests : IDisposable
     }
 
     [Fact]
+    public void A_banner_asked_for_without_fill_shows_once_ads_fill_again()
+    {
+        _world.Phone.SetFillMode(AdFillMode.NoFill);
+        Ads.Initialize(Key, AllKinds);
+        _world.RunFor(2);
+
+        Assert.False(Ads.Show(ShowStyle.BannerTop));
+        Assert.Equal("banner not shown (no fill)", _world.Journal[^1]);
+        _world.Phone.SetFillMode(AdFillMode.Fill);
+        _world.RunFor(1.5);
+
+        Assert.True(_world.Find("Banner").ActiveInHierarchy);
+        Assert.Equal("banner shown (top)", _world.Journal[^1]);
+    }
+
+    [Fact]
     public void Switching_to_no_fill_empties_every_kind_and_switching_back_refills_them()
     {
         LoadAll();

@@ -210,7 +210,9 @@ public sealed class SimulatedMediationAds : IMediationAdService
             return true;
         }
 
-        _journal.Record("banner requested (top), shown once it has loaded");
+        // Wanted from now on: a banner that loads later (after initialisation, or a switch back to fill) shows then.
+        var waiting = !IsReady(AdKind.Banner) || _bannerSlot.IsLoading;
+        _journal.Record(waiting ? "banner requested (top), shown once it has loaded" : "banner not shown (no fill)");
         return false;
     }
 
