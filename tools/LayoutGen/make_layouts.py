@@ -200,7 +200,7 @@ def button(theme, path, name, rect, label=None, icon=None, calls=(), label_size=
     children = []
     if icon and label:
         children.append(obj("Icon", (-w / 2 + 30 + icon_size / 2, 0, icon_size, icon_size), image=sprite(icon, raycast=False)))
-        children.append(obj("Label", (icon_size / 2 + 10, 0, w - icon_size - 90, h - 30), text=T(label, label_size, bold=True)))
+        children.append(obj("Label", (icon_size / 2 + 12, 0, w - icon_size - 64, h - 24), text=T(label, label_size, bold=True)))
     elif icon:
         children.append(obj("Icon", (0, 0, icon_size, icon_size), image=sprite(icon, raycast=False)))
     elif label:
@@ -211,6 +211,11 @@ def button(theme, path, name, rect, label=None, icon=None, calls=(), label_size=
 def back_panel(theme, path, name, rect, children=None):
     theme.back.append(f"{path}/{name}")
     return obj(name, rect, image=sprite("panel", slice=44, raycast=False), children=children)
+
+
+def card(name, rect):
+    """A dialog's card: solid, so nothing behind it shows through."""
+    return obj(name, rect, image=sprite("panel", color="#3B2A04", slice=44, raycast=False))
 
 
 def border(theme, path, name, rect):
@@ -244,13 +249,14 @@ def panel(name, back_target, build, active=False):
     return obj(name, active=active, components=[back_key(back_target), theme.component()], children=children)
 
 
-def progress_block(theme, p, y):
+def progress_block(theme, p, y, kind):
     """The install screens' bar, percentage and button."""
     return [
         obj("Track", (0, y, 820, 64), image=sprite("bar_back", raycast=False)),
         obj("Progress", (0, y, 800, 56), image=sprite("bar_fill", kind="filled", fill=0, raycast=False)),
         obj("Percent", (0, y - 90, 400, 80), text=T("0%", 56, bold=True)),
-        button(theme, p, "Install", (0, y - 260, 760, 160), label="Start", icon="icon_install"),
+        button(theme, p, "Install", (0, y - 260, 760, 160), label="Start", icon="icon_install",
+               calls=[call(p, kind, "LoadingFile")]),
     ]
 
 
@@ -329,9 +335,9 @@ def main_scene():
         items.append(border(t, p, "AboutBorder", (0, 20, 960, 520)))
         items.append(button(t, p, "Download", (0, -400, 900, 160), label="Download", icon="icon_download",
                             calls=[ctl("downStartFile"), ctl("setActiveReward", "Reward3")]))
-        items.append(button(t, p, "Install", (-235, -600, 430, 150), label="How to install", icon="icon_howto", label_size=40, icon_size=84,
+        items.append(button(t, p, "Install", (-235, -580, 430, 140), label="How to install", icon="icon_howto", label_size=36, icon_size=70,
                             calls=[ctl("NotAd", "s8")]))
-        items.append(button(t, p, "Open", (235, -600, 430, 150), label="Open in game", icon="icon_open", label_size=40, icon_size=84,
+        items.append(button(t, p, "Open", (235, -580, 430, 140), label="Open in game", icon="icon_open", label_size=36, icon_size=70,
                             calls=[ctl("OpenFile")]))
         return items
 
@@ -350,17 +356,17 @@ def main_scene():
     def s6(t):
         p = "s6"
         items = header(t, p, "Skin preview", "s5")
-        items.append(obj("Backdrop", (0, 170, 900, 1040), children=[
+        items.append(obj("Backdrop", (0, 110, 900, 940), children=[
             obj("SkinBack1", raw="skin_bg1"), obj("SkinBack2", raw="skin_bg2", active=False),
             obj("SkinBack3", raw="skin_bg3", active=False)]))
-        items.append(border(t, p, "BackdropBorder", (0, 170, 920, 1060)))
-        items.append(obj("Previews", (0, 150, 440, 880), children=[
+        items.append(border(t, p, "BackdropBorder", (0, 110, 920, 960)))
+        items.append(obj("Previews", (0, 100, 420, 820), children=[
             obj(f"SkinPreview{n}", image=sprite(f"skin{n}_preview", raycast=False, preserve=True), active=False) for n in range(1, 10)]))
         for n in range(1, 4):
-            items.append(button(t, p, f"Bg{n}", (-330 + (n - 1) * 220, -470, 190, 150), calls=[call("s6", "ChangeBack", f"changeBack{n}")],
+            items.append(button(t, p, f"Bg{n}", (-360 + (n - 1) * 210, -470, 190, 150), calls=[call("s6", "ChangeBack", f"changeBack{n}")],
                                 label=None, icon=None))
             items[-1]["children"] = [obj("Thumb", (0, 0, 150, 110), raw=f"skin_bg{n}")]
-        items.append(obj("BackgroundsCaption", (270, -470, 300, 150), text=T("Backgrounds", 38, color=CREAM, align="start")))
+        items.append(obj("BackgroundsCaption", (330, -470, 250, 150), text=T("Backgrounds", 38, color=CREAM, align="start")))
         items.append(button(t, p, "Save", (-150, -680, 600, 160), label="Save to gallery", icon="icon_download", label_size=44,
                             calls=[ctl("setActiveReward", "Reward1")]))
         items.append(button(t, p, "HowTo", (330, -680, 300, 160), label="How to install", icon=None, label_size=36,
@@ -379,9 +385,9 @@ def main_scene():
                 38, align="start", valign="top"))]))
         items.append(button(t, p, "Download", (0, -280, 900, 150), label="Download", icon="icon_download",
                             calls=[ctl("downBonusStart"), ctl("setActiveReward", "Reward2")]))
-        items.append(button(t, p, "Install", (-235, -460, 430, 140), label="How to install", icon="icon_howto", label_size=40, icon_size=80,
+        items.append(button(t, p, "Install", (-235, -450, 430, 140), label="How to install", icon="icon_howto", label_size=36, icon_size=70,
                             calls=[ctl("NotAd", "s9")]))
-        items.append(button(t, p, "Open", (235, -460, 430, 140), label="Open in game", icon="icon_open", label_size=40, icon_size=80,
+        items.append(button(t, p, "Open", (235, -450, 430, 140), label="Open in game", icon="icon_open", label_size=36, icon_size=70,
                             calls=[ctl("OpenBonus")]))
         items.append(back_panel(t, p, "FurniturePanel", (0, -720, 960, 200), children=[
             obj("FurnitureText", (-150, 0, 600, 170), text=T(
@@ -395,7 +401,7 @@ def main_scene():
             items = header(t, p, heading, {"s8": "s4", "s9": "s7", "s10": "s6"}[p])
             items.extend(picture_children(t))
             items.append(obj("Steps", (0, -90, 920, 150), text=T(steps_text, 36, color=CREAM)))
-            items.extend(progress_block(t, p, -270))
+            items.extend(progress_block(t, p, -270, kind))
             return items
         node = panel(p, {"s8": "s4", "s9": "s7", "s10": "s6"}[p], build)
         node["components"].append(install_component(kind, p))
@@ -414,8 +420,8 @@ def main_scene():
 
     def skin_pictures(t):
         return [
-            obj("Guide", (0, 150, 560, 817), raw="guide_skin"),
-            obj("Caption", (0, -560, 800, 120), image=sprite("caption_skin", raycast=False)),
+            obj("Guide", (0, 180, 520, 758), raw="guide_skin"),
+            obj("Caption", (0, -270, 700, 105), image=sprite("caption_skin", raycast=False)),
         ]
 
     s8 = install_panel("s8", "Install the mod", mod_pictures,
@@ -428,7 +434,7 @@ def main_scene():
         p = "s10"
         items = header(t, p, "Install the skin", "s6")
         items.extend(skin_pictures(t))
-        items.extend(progress_block(t, p, -640))
+        items.extend(progress_block(t, p, -470, "LoadFileMC_3"))
         # The guide scrolls behind the header and controls, so they are drawn after it.
         return items[2:4] + items[:2] + items[4:]
     s10 = panel("s10", "s6", s10_build)
@@ -467,7 +473,7 @@ def main_scene():
     def reward(name, message, close_calls):
         theme = Theme(name)
         node = obj(name, active=False, image=plain("#000000B0"), children=[
-            back_panel(theme, name, "Card", (0, 0, 880, 760)),
+            card("Card", (0, 0, 880, 760)),
             border(theme, name, "CardBorder", (0, 0, 880, 760)),
             obj("Icon", (0, 200, 200, 200), image=sprite("icon_video", raycast=False)),
             obj("Message", (0, 20, 780, 160), text=T(message, 46, bold=True)),
@@ -489,9 +495,9 @@ def main_scene():
                          button=[call("RateDialog", "starsactive", handler)]))
     rate_children = [
         obj("Shade", image=plain("#00000080")),
-        back_panel(rate_theme, "RateDialog", "Card", (0, 0, 920, 820)),
+        card("Card", (0, 0, 920, 820)),
         border(rate_theme, "RateDialog", "CardBorder", (0, 0, 920, 820)),
-        title(rate_theme, "RateDialog", "Heading", (0, 300, 800, 110), "Do you like Pelterra?", 60),
+        title(rate_theme, "RateDialog", "Heading", (-30, 300, 680, 110), "Do you like Pelterra?", 56),
         obj("Hint", (0, 190, 800, 80), text=T("Tap a star to rate the catalogue", 38, color=CREAM)),
         *stars,
         button(rate_theme, "RateDialog", "RateClose", (0, -180, 520, 140), label="Close", active=False,
@@ -511,8 +517,8 @@ def main_scene():
 
     def toast(name, text_name, message):
         return [
-            obj(name, (0, -690, 860, 150), active=False, image=sprite("panel", color="#2B1E02E6", slice=44, raycast=False)),
-            obj(text_name, (0, -690, 800, 130), active=False, text=T(message, 42, bold=True, color="#D4CC57")),
+            obj(name, (0, -860, 900, 130), active=False, image=sprite("panel", color="#2B1E02F0", slice=44, raycast=False)),
+            obj(text_name, (0, -860, 840, 110), active=False, text=T(message, 40, bold=True, color="#D4CC57")),
         ]
 
     controller_fields = {
@@ -546,7 +552,8 @@ def splash_scene(index):
         children = [
             obj("Art", raw="splash_0"),
             obj("Logo", (0, 600, 900, 300), image=sprite("logo", raycast=False, preserve=True)),
-            obj("Tagline", (0, 400, 940, 130), text=T("Mods, worlds and skins for your block world", 48, bold=True, color=WHITE)),
+            obj("TaglineBand", (0, 400, 980, 150), image=sprite("panel", color="#1A120199", slice=44, raycast=False)),
+            obj("Tagline", (0, 400, 920, 130), text=T("Mods, worlds and skins for your block world", 46, bold=True, color=WHITE)),
             obj("Cube", (0, -700, 150, 150), image=sprite("loading_cube", raycast=False)),
         ]
         return {"root": obj("Start", image=plain("#1A1201"), components=[{"type": "Splash"}], children=children)}

@@ -224,6 +224,12 @@ public sealed class GameRuntime
     private static void GoLive(UiTree tree)
     {
         tree.IsLive = true;
+        if (!tree.Root.ActiveSelf)
+        {
+            // A hidden root: its components are enabled when it is first shown.
+            return;
+        }
+
         foreach (var obj in tree.Root.ActiveSubtree().ToList())
         {
             foreach (var component in obj.Components)
