@@ -1,0 +1,114 @@
+using Pelterra.App.Platform;
+using Pelterra.Device.Java;
+
+namespace Pelterra.App.Tests;
+
+public class OpenAndInstallTests
+{
+    private const string Missing = "File does not exist at path or permission denied: ";
+
+    private static IReadOnlyList<string> HandedOver(AppSession app) => ((RecordingContentHandler)app.Host.Phone.ContentHandler).Opened;
+
+    [Fact]
+    public async Task Open_before_the_file_exists_logs_the_full_path_and_hands_over_once_per_press_after()
+    {
+        await using var app = await AppSession.AtHomeAsync();
+        SelectMod.MOD = 2;
+        var path = Path.Combine(app.Storage, Script.FileName2);
+        var controller = app.Get<MedleyInitialize>("Controller");
+        var mark = app.Mark();
+        controller.OpenFile();
+        Assert.Empty(mark.Since);
+        app.Frame();
+        Assert.Equal([Missing + path], mark.Since);
+        Assert.Empty(HandedOver(app));
+
+        controller.DownloadFile();
+        app.Run("idle");
+        controller.OpenFile();
+        Assert.Empty(HandedOver(app));
+        app.Frame();
+        controller.OpenFile();
+        app.Frame();
+        Assert.Equal([path, path], HandedOver(app));
+        Assert.Equal(2, app.Device.Count(l => l == $"device: file handed over {path} (activity app.pelterra.catalogue)"));
+
+        var java = app.Host.Phone.Java;
+        Assert.Equal(1, java.LookupCount(JavaNames.PlayerClass));
+        Assert.Equal(1, java.StaticReadCount(JavaNames.PlayerClass, JavaNames.CurrentActivityField));
+        Assert.Equal(1, java.LookupCount(AndroidContentOpenerWrapper.ClassName));
+    }
+
+    [Fact]
+    public async Task The_bonus_opens_the_stored_world_and_no_mod_chosen_opens_nothing_silently()
+    {
+        await using var app = await AppSession.AtHomeAsync();
+        var controller = app.Get<MedleyInitialize>("Controller");
+        var mark = app.Mark();
+        controller.OpenFile();
+        app.Run("wait 0.1");
+        Assert.Empty(mark.Since);
+        controller.DownloadBonus();
+        app.Run("idle");
+        controller.OpenBonus();
+        app.Frame();
+        Assert.Equal([Path.Combine(app.Storage, Script.BonusName)], HandedOver(app));
+    }
+
+    [Fact]
+    public async Task An_empty_path_logs_the_line_with_nothing_after_it()
+    {
+        await using var app = await AppSession.AtHomeAsync();
+        var mark = app.Mark();
+        AndroidContentOpenerWrapper.OpenContent(string.Empty);
+        Assert.Equal([Missing], mark.Since);
+    }
+
+    [Fact]
+    public async Task The_progress_run_takes_100_steps_ends_at_a_single_precision_fill_and_relabels_then_leads_on()
+    {
+        await using var app = await AppSession.AtHomeAsync("ru");
+        var controller = app.Get<MedleyInitialize>("Controller");
+        controller.NotAd(app.Find("s8"));
+        app.Get<CloseRat>("RateDialog").CloseRate();
+        var texts = new List<string>();
+        var bar = app.Get<Engine.Components.Image>("s8/Progress");
+        app.Run("click s8/Install");
+        for (var i = 0; i < 6 * 60; i++)
+        {
+            var text = app.TextOf("s8/Percent");
+            if (texts.Count == 0 || texts[^1] != text)
+            {
+                texts.Add(text);
+            }
+
+            app.Frame();
+        }
+
+        Assert.Equal(Enumerable.Range(0, 101).Select(n => $"{n}%"), texts);
+        Assert.Equal("0.9999993", bar.FillAmount.ToString("G7", System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal("Установить", app.TextOf("s8/Install/Label"));
+        Assert.True(app.Shown("RateDialog") && app.Shown("Grey"));
+        Assert.True(LoadFile.A);
+        Assert.False(LoadFileMC_2.A || LoadFileMC_3.A);
+        app.Run("click s8/Install\nwait 0.1\nscene");
+        Assert.Contains("scene 11", app.Printed);
+    }
+
+    [Theory]
+    [InlineData("s9", 16)]
+    [InlineData("s10", 21)]
+    public async Task The_world_and_skin_screens_show_no_rating_and_lead_to_their_guides(string panel, int next)
+    {
+        await using var app = await AppSession.AtHomeAsync("uk");
+        app.Get<CloseRat>("RateDialog").CloseRate();
+        app.Get<MedleyInitialize>("Controller").NotAd(app.Find(panel));
+        app.Run($"click {panel}/Install\nwait 5.2");
+        Assert.Equal("Install", app.TextOf($"{panel}/Install/Label"));
+        Assert.False(app.Shown("RateDialog"));
+        app.Run($"click {panel}/Install\nwait 0.1\nscene");
+        Assert.Contains($"scene {next}", app.Printed);
+        app.Run("click Catalogue\nwait 0.1\nscene");
+        Assert.Contains("scene 2", app.Printed);
+    }
+}
