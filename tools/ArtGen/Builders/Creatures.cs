@@ -38,11 +38,10 @@ public static class Creatures
         f.Plain(new(2.5f, 3, 1.5f), new(-2.6f, 33.2f, 1), H("#E9963A"), neck, headTurn);
         f.Plain(new(2.5f, 3, 1.5f), new(2.6f, 33.2f, 1), H("#E9963A"), neck, headTurn);
         // A wide cavalier hat with the brim tilted and a big white plume sweeping back.
-        var hatTilt = headTurn * Matrix4x4.Identity;
-        f.Plain(new(16, 1, 15), new(0, 32.8f, 0), H("#4A2A4A"), neck, Figure.Rotation(-6, 0, 8) * hatTilt);
-        f.Plain(new(9, 4, 9), new(0.5f, 35, -0.5f), H("#3A1E3A"), neck, Figure.Rotation(-6, 0, 8) * hatTilt);
-        f.Plain(new(9.2f, 1, 9.2f), new(0.5f, 33.8f, -0.5f), H("#E1B53A"), neck, Figure.Rotation(-6, 0, 8) * hatTilt);
-        var hatFrame = Figure.Rotation(-6, 0, 8) * hatTilt;
+        var hatFrame = Figure.Rotation(-6, 0, 8) * headTurn;
+        f.Plain(new(16, 1, 15), new(0, 32.8f, 0), H("#4A2A4A"), neck, hatFrame);
+        f.Plain(new(9, 4, 9), new(0.5f, 35, -0.5f), H("#3A1E3A"), neck, hatFrame);
+        f.Plain(new(9.2f, 1, 9.2f), new(0.5f, 33.8f, -0.5f), H("#E1B53A"), neck, hatFrame);
         var white = H("#FFFFFF");
         var cream = H("#ECE8F0");
         f.Chain(new(4, 36, 0), [
@@ -162,9 +161,4 @@ public static class Creatures
     /// <summary>Any of the nine catalogue characters, standing.</summary>
     public static Model Character(int skinNumber, Vector3 feet, float yaw, Pose? pose = null, float scale = 1f) =>
         Figure.FromSkin(SkinOf(SkinTextures.Designs[skinNumber - 1]), feet, yaw, pose ?? Pose.Standing, scale).Model;
-}
-
-public static class TexelExtensions
-{
-    public static Vector3 AsVector3(this Vector4 v) => new(v.X, v.Y, v.Z);
 }

@@ -40,7 +40,6 @@ public sealed class BonusWorldPicture : IPictureFamily
         CloudShade = Rgb.Hex("#C2D6EC"),
         CloudOpacity = 1f,
         CloudFadeDistance = 1400,
-        CloudMaxElevation = 0.02f,
     };
 
     private static SKBitmap Draw()

@@ -1,6 +1,5 @@
 using Pelterra.ArtGen.Core;
 using Pelterra.ArtGen.Voxel;
-using SkiaSharp;
 
 namespace Pelterra.ArtGen.Pictures;
 
@@ -16,6 +15,4 @@ public static class SceneShot
         PostEffects.RollOff(image);
         return image;
     }
-
-    public static SKBitmap Bitmap(FloatImage image) => image.ToBitmap();
 }

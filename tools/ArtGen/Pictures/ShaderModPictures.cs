@@ -67,6 +67,8 @@ public sealed class ShaderModPictures : IPictureFamily
             FogStart = 45,
             WaterReflect = 1.5f,
             WaterSpecular = 2.5f,
+            WaterShininess = 90f,
+            WaterRipple = 0.05f,
             WaterDeep = Rgb.Hex("#23306A"),
             GlowScale = 1.3f,
         },

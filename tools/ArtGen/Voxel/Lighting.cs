@@ -20,6 +20,10 @@ public sealed class Lighting
     public float FogStart { get; init; } = 12f;
     public float WaterReflect { get; init; } = 1f;
     public float WaterSpecular { get; init; } = 1.2f;
+    /// <summary>How much the blocky ripples tilt the water's surface.</summary>
+    public float WaterRipple { get; init; } = 0.12f;
+    /// <summary>Sharpness of the sun's glints on water: lower spreads them into a long glitter path.</summary>
+    public float WaterShininess { get; init; } = 180f;
     public Vector3 WaterDeep { get; init; } = Rgb.Hex("#1F4E9A");
     public float GlowScale { get; init; } = 1f;
     public List<PointLight> Lamps { get; } = [];

@@ -150,7 +150,7 @@ public sealed class Renderer(Scene scene)
         // Blocky ripples: the surface normal changes per eighth of a block, which makes pixel-like glints.
         int qx = (int)MathF.Floor(p.X * 8), qz = (int)MathF.Floor(p.Z * 8);
         var n = g.Axis == 1 && g.Sign > 0
-            ? Vector3.Normalize(new Vector3((Hash.Unit(qx, qz, 0, 3) - 0.5f) * 0.12f, 1, (Hash.Unit(qx, qz, 1, 3) - 0.5f) * 0.12f))
+            ? Vector3.Normalize(new Vector3((Hash.Unit(qx, qz, 0, 3) - 0.5f) * _light.WaterRipple, 1, (Hash.Unit(qx, qz, 1, 3) - 0.5f) * _light.WaterRipple))
             : Normal(g);
         var r = Vector3.Reflect(d, n);
         if (r.Y < 0.01f) r = Vector3.Normalize(new Vector3(r.X, 0.01f, r.Z));
@@ -166,7 +166,7 @@ public sealed class Renderer(Scene scene)
         float cos = MathF.Abs(Vector3.Dot(d, n));
         float fresnel = Math.Clamp((0.12f + 0.88f * MathF.Pow(1 - cos, 4)) * _light.WaterReflect, 0, 0.95f);
         var c = Rgb.Lerp(under, reflected, fresnel);
-        float spec = MathF.Pow(MathF.Max(0, Vector3.Dot(r, sun)), 180f) * _light.WaterSpecular;
+        float spec = MathF.Pow(MathF.Max(0, Vector3.Dot(r, sun)), _light.WaterShininess) * _light.WaterSpecular;
         if (spec > 0.002f && !Occluded(start, sun, 200f)) c += _light.SunColour * spec * 2.2f;
         return c;
     }

@@ -41,12 +41,12 @@ public sealed class Sky
         if (Stars > 0 && dir.Y > 0) c += StarLight(dir) * Stars;
         if (Aurora > 0 && dir.Y > 0.05f) c += AuroraLight(dir) * Aurora;
         if (withDisc) c = AddDisc(c, dir);
-        if (CloudCover > 0 && MathF.Abs(dir.Y) > 0.005f && dir.Y < CloudMaxElevation)
+        if (CloudCover > 0 && MathF.Abs(dir.Y) > 0.005f)
         {
             var cloud = CloudAlong(origin, dir, out float distance);
             if (cloud is { } cc)
             {
-                float fade = MathF.Exp(-distance / CloudFadeDistance) * MathF.Min(1, (CloudMaxElevation - dir.Y) * 8f);
+                float fade = MathF.Exp(-distance / CloudFadeDistance);
                 c = Rgb.Lerp(c, cc, CloudOpacity * fade);
             }
         }
@@ -104,8 +104,17 @@ public sealed class Sky
         bool fromBelow = tIn == tBottom;
         tIn = MathF.Max(tIn, 0);
         var p = o + d * tIn;
+        // No clouds within a radius round the viewer, so none stand high in the sky: a calm top.
+        float h = MathF.Abs(CloudHeight - o.Y), e = Math.Clamp(CloudMaxElevation, 0.01f, 1f);
+        float clear = e >= 1f || o.Y > CloudHeight ? 0 : h * MathF.Sqrt(1 - e * e) / e;
+        float clear2 = clear * clear;
+        bool Filled(int x, int z)
+        {
+            float dx = (x + 0.5f) * CloudCell - o.X, dz = (z + 0.5f) * CloudCell - o.Z;
+            return dx * dx + dz * dz >= clear2 && CloudAt(x, z) > 0;
+        }
         int cx = (int)MathF.Floor(p.X / CloudCell), cz = (int)MathF.Floor(p.Z / CloudCell);
-        if (CloudAt(cx, cz) > 0) { distance = tIn; return fromBelow ? CloudShade : CloudLit; }
+        if (Filled(cx, cz)) { distance = tIn; return fromBelow ? CloudShade : CloudLit; }
         int sx = d.X > 0 ? 1 : -1, sz = d.Z > 0 ? 1 : -1;
         float dx = MathF.Abs(CloudCell / d.X), dz = MathF.Abs(CloudCell / d.Z);
         float mx = ((sx > 0 ? cx + 1 : cx) * CloudCell - o.X) / d.X;
@@ -118,7 +127,7 @@ public sealed class Sky
             bool alongX = mx < mz;
             if (alongX) { t = mx; cx += sx; mx += dx; } else { t = mz; cz += sz; mz += dz; }
             if (t > tOut) return null;
-            if (CloudAt(cx, cz) > 0)
+            if (Filled(cx, cz))
             {
                 distance = t;
                 return Rgb.Lerp(CloudShade, CloudLit, alongX ? 0.55f : 0.35f);
