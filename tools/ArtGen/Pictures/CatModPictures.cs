@@ -65,8 +65,8 @@ public sealed class CatModPictures : IPictureFamily
         AddOffering(scene, Items.CatToken(), Meadow.Spot(2.2f, 3.2f), facing);
         AddOffering(scene, Items.Egg("#F0A0A8", "#C0506A"), Meadow.Spot(4.2f, 1.4f), facing);
         AddOffering(scene, Items.Skull(), Meadow.Spot(6.2f, -0.4f), facing);
-        var eye = Meadow.Spot(1.6f, 10.5f) + new Vector3(0, 1.6f, 0);
-        var camera = Camera.Perspective(eye, Meadow.Spot(1.2f, 2) + new Vector3(0, 1.1f, 0), 46, 960f / 540f);
+        var eye = Meadow.Spot(0.4f, 9.8f) + new Vector3(0, 1.5f, 0);
+        var camera = Camera.Perspective(eye, Meadow.Spot(1.6f, 2) + new Vector3(0, 1.15f, 0), 46, 960f / 540f);
         return Finish(SceneShot.Render(scene, camera, 960, 540, bloomStrength: 0.35f));
     }
 
