@@ -1,0 +1,73 @@
+using Pelterra.Desktop.CommandLine;
+using Pelterra.Desktop.Headless;
+using Pelterra.Engine.Device;
+
+namespace Pelterra.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "unknown option --bogus")]
+    [InlineData(new[] { "--lang" }, "--lang needs a value")]
+    [InlineData(new[] { "--platform", "windows" }, "--platform takes android, ios or desktop, not \"windows\"")]
+    [InlineData(new[] { "--ads", "lots" }, "--ads takes fill, nofill, fail or slow")]
+    [InlineData(new[] { "--script", "a.txt" }, "--script needs --headless")]
+    [InlineData(new[] { "--headless" }, "--headless needs --script")]
+    [InlineData(new[] { "--content-server", "ftp://x" }, "--content-server takes an http(s) URL")]
+    [InlineData(new[] { "--online", "--content-server", "http://127.0.0.1:1/" }, "exclude each other")]
+    [InlineData(new[] { "--shot", "a.jpg" }, "--shot takes a FILE.png")]
+    [InlineData(new[] { "--after", "-1" }, "--after takes a number of seconds")]
+    public void A_bad_command_line_names_the_option(string[] args, string message)
+    {
+        var error = Assert.Throws<OptionsException>(() => OptionsParser.Parse(args));
+        Assert.Contains(message, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_good_command_line_sets_every_option()
+    {
+        var options = OptionsParser.Parse(["--headless", "--script", "-", "--timed", "--device", "--lang", "ar", "--platform", "ios", "--ads", "slow", "--storage", "/s", "--gallery", "/g"]);
+        Assert.Equal(
+            (true, "-", true, true, "ar", RuntimePlatform.IPhonePlayer, "slow", "/s", "/g"),
+            (options.Headless, options.Script, options.Timed, options.PrintDevice, options.Language, options.Platform, options.AdMode, options.StorageDirectory, options.GalleryDirectory));
+    }
+
+    [Theory]
+    [InlineData("jump s2", "script line 1: unknown step \"jump\"")]
+    [InlineData("wait soon", "script line 1: wait needs a number of seconds, not \"soon\"")]
+    [InlineData("# fine\n\nclick", "script line 3: click takes PATH")]
+    [InlineData("drag s10 up 3", "script line 1: drag takes PATH DX DY")]
+    [InlineData("key enter", "script line 1: the only key is escape")]
+    [InlineData("ad skip", "script line 1: ad takes close or finish")]
+    [InlineData("ads sometimes", "script line 1: ads takes one mode")]
+    [InlineData("until \"open", "script line 1: until: the quoted text has no closing quote")]
+    [InlineData("shot a.jpg", "script line 1: shot takes one FILE.png")]
+    [InlineData("scene 2", "script line 1: scene takes no argument")]
+    public void A_bad_scenario_line_is_named_by_its_number(string script, string message)
+    {
+        var error = Assert.Throws<ScenarioException>(() => ScenarioParser.Parse(script));
+        Assert.Contains(message, error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("until Interstitial shown", "Interstitial shown", 10.0)]
+    [InlineData("until RewardedVideo loaded 3", "RewardedVideo loaded", 3.0)]
+    [InlineData("until \"3\" 2", "3", 2.0)]
+    [InlineData("until 3", "3", 10.0)]
+    public void Until_takes_a_text_and_an_optional_bound(string line, string text, double bound)
+    {
+        var step = Assert.IsType<UntilStep>(Assert.Single(ScenarioParser.Parse(line)));
+        Assert.Equal((text, bound), (step.Text, step.BoundSeconds));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "unknown option --bogus")]
+    [InlineData(new[] { "--headless", "--script", "/nonexistent/script.txt" }, "cannot read the script")]
+    public void The_program_exits_with_2_and_one_message_for_bad_input(string[] args, string message)
+    {
+        var (code, _, error) = ProgramRun.Run(args);
+        Assert.Equal(2, code);
+        Assert.Contains(message, error, StringComparison.Ordinal);
+        Assert.Single(error.Trim().Split('\n'));
+    }
+}

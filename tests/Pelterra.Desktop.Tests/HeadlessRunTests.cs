@@ -1,0 +1,58 @@
+namespace Pelterra.Desktop.Tests;
+
+/// <summary>The headless runner as a user runs it: the real program, a scenario on standard input.</summary>
+public class HeadlessRunTests : IDisposable
+{
+    private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("pelterra-run-");
+
+    public void Dispose() => _folder.Delete(recursive: true);
+
+    private (int Code, string Out, string Error) Run(string script, params string[] extra) =>
+        ProgramRun.Run(["--headless", "--script", "-", .. ProgramRun.Isolated(_folder), .. extra], script);
+
+    [Fact]
+    public void A_scenario_prints_the_log_exactly_and_its_queries()
+    {
+        var (code, output, error) = Run("wait 16\nscene\nstate s2\nstate s3\nclick RateDialog/RateLater\nclick s2/Mods\nad close\nwait 0.2\nstate s3", "--platform", "android", "--device");
+        Assert.True(code == 0, error);
+        var lines = output.ReplaceLineEndings("\n").Split('\n');
+        Assert.Contains("scene 2", lines);
+        Assert.Contains("s2 active", lines);
+        Assert.Contains("s3 inactive", lines);
+        Assert.Contains("s3 active", lines);
+        Assert.Contains("device: banner shown (top)", lines);
+        var gate = lines.Where(l => l.StartsWith("VantoradsNOTAD", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["VantoradsNOTAD0", "VantoradsNOTAD1", "VantoradsNOTAD5", "VantoradsNOTAD2", "VantoradsNOTAD3", "VantoradsNOTAD4"], gate);
+    }
+
+    [Fact]
+    public void Timed_lines_carry_the_virtual_time()
+    {
+        var (code, output, _) = Run("wait 11", "--timed");
+        Assert.Equal(0, code);
+        Assert.Matches(@"^\[10\.\d{3}\] Loading Ad: Interstitial_Android$", output.ReplaceLineEndings("\n").Split('\n').First(l => l.Contains("Loading Ad", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData("wait 12\nclick s3/Mod1", "script line 2: cannot click \"s3/Mod1\": it is not shown")]
+    [InlineData("click Nowhere", "script line 1: no object \"Nowhere\"")]
+    [InlineData("wait 16\nclick Install", "script line 2: \"Install\" names more than one object")]
+    [InlineData("until Never 0.2", "script line 1: until: \"Never\" was not logged within 0.2 s")]
+    [InlineData("wait 16\nad close", "script line 2: ad close: no ad is shown")]
+    public void A_step_that_cannot_run_stops_with_exit_code_2_naming_its_line(string script, string message)
+    {
+        var (code, _, error) = Run(script);
+        Assert.Equal(2, code);
+        Assert.Contains(message, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_shot_writes_the_picture_the_window_would_show()
+    {
+        var shot = Path.Combine(_folder.FullName, "home.png");
+        var (code, _, error) = Run($"wait 16\nclick RateDialog/RateLater\nshot {shot}");
+        Assert.True(code == 0, error);
+        using var image = SkiaSharp.SKBitmap.Decode(shot);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+    }
+}

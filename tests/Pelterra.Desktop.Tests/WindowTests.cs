@@ -1,0 +1,75 @@
+using SkiaSharp;
+
+namespace Pelterra.Desktop.Tests;
+
+/// <summary>The real window, on the display the test run has (Xvfb in CI).</summary>
+public class WindowTests : IDisposable
+{
+    private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("pelterra-window-");
+
+    public void Dispose() => _folder.Delete(recursive: true);
+
+    [SkippableFact]
+    public void The_window_shows_the_first_splash_as_laid_out()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run the tests under xvfb-run");
+        var shot = Path.Combine(_folder.FullName, "window.png");
+        var (code, _, error) = ProgramRun.Run(["--shot", shot, "--after", "1", .. ProgramRun.Isolated(_folder)], timeoutSeconds: 90);
+        Assert.True(code == 0, error);
+        using var image = SKBitmap.Decode(shot);
+        Assert.NotNull(image);
+        Assert.Equal(9.0 / 16, image.Width / (double)image.Height, 2);
+
+        // Not blank: the splash art has many colours.
+        var colours = new HashSet<SKColor>();
+        for (var y = 0; y < image.Height; y += 7)
+        {
+            for (var x = 0; x < image.Width; x += 7)
+            {
+                colours.Add(image.GetPixel(x, y));
+            }
+        }
+
+        Assert.True(colours.Count > 500, $"only {colours.Count} colours: the window looks blank");
+
+        // The logo's gold letters where the layout puts them (upper part, centre), green hills below.
+        Assert.True(CountNear(image, new SKRectI(image.Width / 6, image.Height * 12 / 100, image.Width * 5 / 6, image.Height * 22 / 100), new SKColor(0xD4, 0xCC, 0x57), 60) > 50, "no logo gold in the logo's place");
+        Assert.True(CountGreen(image, new SKRectI(0, image.Height * 45 / 100, image.Width, image.Height * 90 / 100)) > 1000, "no green landscape below the logo");
+    }
+
+    private static int CountNear(SKBitmap image, SKRectI area, SKColor target, int tolerance)
+    {
+        var count = 0;
+        for (var y = area.Top; y < area.Bottom; y += 2)
+        {
+            for (var x = area.Left; x < area.Right; x += 2)
+            {
+                var c = image.GetPixel(x, y);
+                if (Math.Abs(c.Red - target.Red) + Math.Abs(c.Green - target.Green) + Math.Abs(c.Blue - target.Blue) < tolerance)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+
+    private static int CountGreen(SKBitmap image, SKRectI area)
+    {
+        var count = 0;
+        for (var y = area.Top; y < area.Bottom; y += 2)
+        {
+            for (var x = area.Left; x < area.Right; x += 2)
+            {
+                var c = image.GetPixel(x, y);
+                if (c.Green > c.Red + 20 && c.Green > c.Blue + 20)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+}
