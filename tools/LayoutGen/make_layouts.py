@@ -487,24 +487,24 @@ def main_scene():
     for k in range(1, 6):
         x = -320 + (k - 1) * 160
         handler = ["Close11", "Close22", "Close33", "Market11", "Market22"][k - 1]
-        stars.append(obj(f"Star{k}", (x, 60, 150, 150), image=sprite("star_empty"), button=[call("RateDialog", "starsactive", handler)]))
+        stars.append(obj(f"Star{k}", (x, 10, 150, 150), image=sprite("star_empty"), button=[call("RateDialog", "starsactive", handler)]))
     for k in range(1, 6):
         x = -320 + (k - 1) * 160
         handler = ["Close11", "Close22", "Close33", "Market11", "Market22"][k - 1]
-        stars.append(obj(f"Filled{k}", (x, 60, 150, 150), image=sprite("star_filled"), active=False,
+        stars.append(obj(f"Filled{k}", (x, 10, 150, 150), image=sprite("star_filled"), active=False,
                          button=[call("RateDialog", "starsactive", handler)]))
     rate_children = [
         obj("Shade", image=plain("#00000080")),
-        card("Card", (0, 0, 920, 820)),
-        border(rate_theme, "RateDialog", "CardBorder", (0, 0, 920, 820)),
-        title(rate_theme, "RateDialog", "Heading", (-30, 300, 680, 110), "Do you like Pelterra?", 56),
-        obj("Hint", (0, 190, 800, 80), text=T("Tap a star to rate the catalogue", 38, color=CREAM)),
+        card("Card", (0, 0, 920, 680)),
+        border(rate_theme, "RateDialog", "CardBorder", (0, 0, 920, 680)),
+        title(rate_theme, "RateDialog", "Heading", (-30, 240, 680, 110), "Do you like Pelterra?", 56),
+        obj("Hint", (0, 140, 800, 80), text=T("Tap a star to rate the catalogue", 38, color=CREAM)),
         *stars,
-        button(rate_theme, "RateDialog", "RateClose", (0, -180, 520, 140), label="Close", active=False,
+        button(rate_theme, "RateDialog", "RateClose", (0, -200, 520, 140), label="Close", active=False,
                calls=[call("RateDialog", "CloseRat", "CloseRate")]),
-        button(rate_theme, "RateDialog", "RateStore", (0, -180, 720, 140), label="Rate us in the store", icon="icon_store", label_size=44,
+        button(rate_theme, "RateDialog", "RateStore", (0, -200, 720, 140), label="Rate us in the store", icon="icon_store", label_size=44,
                active=False, calls=[call("RateDialog", "CloseRat", "Open")]),
-        button(rate_theme, "RateDialog", "RateLater", (380, 330, 110, 110), icon="icon_close", icon_size=70,
+        button(rate_theme, "RateDialog", "RateLater", (380, 260, 110, 110), icon="icon_close", icon_size=70,
                calls=[call("RateDialog", "CloseRat", "CloseRate")]),
     ]
     rate_fields = {f"button{k}": f"RateDialog/Star{k}" for k in range(1, 6)}
