@@ -11,6 +11,7 @@ return args.FirstOrDefault() switch
     "render" => Render(args),
     "shot" => Shot(args.Skip(1).ToArray()),
     "window" => Window(args.Skip(1).ToArray()),
+    "profile" => Profile(args.Skip(1).ToArray()),
     "child-empty-window" => FirstFrame.EmptyWindowChild(),
     "child-first-frame" when args.Length > 1 => FirstFrame.SampleWindowChild(args[1]),
     _ => Usage(),
@@ -98,8 +99,25 @@ static int Window(string[] rest)
     }
 }
 
+/// <summary>Where a full redraw's time goes: profile [WIDTH HEIGHT].</summary>
+static int Profile(string[] rest)
+{
+    var width = rest.Length > 1 ? int.Parse(rest[0], CultureInfo.InvariantCulture) : 1080;
+    var height = rest.Length > 1 ? int.Parse(rest[1], CultureInfo.InvariantCulture) : 1920;
+    var data = SamplePictures.CreateDataFolder(RepoRoot.Find());
+    try
+    {
+        ScreenProfile.Print(data, new SkiaSharp.SKSizeI(width, height), Console.Out);
+        return 0;
+    }
+    finally
+    {
+        SamplePictures.Delete(data);
+    }
+}
+
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Pelterra.Benchmarks render | shot FILE.png [WIDTH HEIGHT] | window [SHOT.png SECONDS [WIDTH HEIGHT]]");
+    Console.Error.WriteLine("usage: Pelterra.Benchmarks render | profile [WIDTH HEIGHT] | shot FILE.png [WIDTH HEIGHT] | window [SHOT.png SECONDS [WIDTH HEIGHT]]");
     return 2;
 }

@@ -19,11 +19,11 @@ public sealed class FrameRenderer : IDisposable
     public static readonly SKColor BarColor = new(0x1A, 0x12, 0x01);
 
     private readonly ProblemLog _problems;
-    private readonly ScaledPictureCache _scaled;
+    private readonly PreparedPictureCache _prepared;
+    private readonly PictureDrawer _drawer;
     private readonly RunShaper _shaper;
     private readonly ParagraphShaper _paragraphs;
     private readonly TextLayoutCache _layouts;
-    private readonly Tints _tints = new();
     private readonly MissingPicturePainter _missing = new();
     private readonly FocusRing _focusRing = new();
     private readonly ImagePainter _images;
@@ -38,13 +38,13 @@ public sealed class FrameRenderer : IDisposable
     {
         Assets = assets;
         _problems = new ProblemLog(onProblem);
-        _scaled = new ScaledPictureCache();
+        _prepared = new PreparedPictureCache();
         _shaper = new RunShaper(assets.Fonts, _problems);
         _paragraphs = new ParagraphShaper(_shaper);
         _layouts = new TextLayoutCache(new TextLayoutBuilder(_shaper, _paragraphs));
-        var drawer = new PictureDrawer(_scaled);
-        _images = new ImagePainter(assets.Pictures, drawer, _tints, _missing, _problems);
-        _rawImages = new RawImagePainter(assets.Pictures, drawer, _tints, _missing, _problems);
+        _drawer = new PictureDrawer(_prepared);
+        _images = new ImagePainter(assets.Pictures, _drawer, _missing, _problems);
+        _rawImages = new RawImagePainter(assets.Pictures, _drawer, _missing, _problems);
         _texts = new TextPainter(_layouts);
         _objects = new ObjectPainter(_images, _rawImages, _texts, _focusRing, _problems);
     }
@@ -81,7 +81,7 @@ public sealed class FrameRenderer : IDisposable
         canvas.RestoreToCount(saves);
         _lastDrawn = FrameKey.Of(bottomFirst, pixelSize);
         FramesDrawn++;
-        _scaled.EndFrame();
+        _prepared.EndFrame();
         _layouts.EndFrame();
     }
 
@@ -103,8 +103,8 @@ public sealed class FrameRenderer : IDisposable
         _layouts.Dispose();
         _paragraphs.Dispose();
         _shaper.Dispose();
-        _scaled.Dispose();
-        _tints.Dispose();
+        _prepared.Dispose();
+        _drawer.Dispose();
         _missing.Dispose();
         _focusRing.Dispose();
         _images.Dispose();

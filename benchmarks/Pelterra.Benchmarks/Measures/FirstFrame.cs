@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Pelterra.Benchmarks.Harness;
 using Pelterra.Desktop.Window;
+using Pelterra.Rendering;
 using Raylib_cs;
 
 namespace Pelterra.Benchmarks.Measures;
@@ -85,14 +86,20 @@ internal static class FirstFrame
         return 0;
     }
 
-    /// <summary>Child: the Pelterra window on the sample screen, closing after its first frame.</summary>
+    /// <summary>
+    /// Child: the Pelterra window on the sample screen, closing after its first frame. Like the
+    /// desktop program should, it starts loading Skia and the fonts before it builds the app.
+    /// </summary>
     public static int SampleWindowChild(string dataFolder)
     {
+        var assets = new RenderAssets(dataFolder);
+        _ = assets.WarmUpAsync(pictureNames: []);
         var runtime = BenchApp.Start(dataFolder);
         var exit = RaylibWindow.Run(new WindowHostContext
         {
             Runtime = runtime,
             DataFolder = dataFolder,
+            Assets = assets,
             Options = new WindowOptions { ExitAfterFirstFrame = true },
         });
         return exit == WindowExit.FirstFrame ? 0 : 1;

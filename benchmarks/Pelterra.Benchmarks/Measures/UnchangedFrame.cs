@@ -32,8 +32,8 @@ internal static class UnchangedFrame
         var empty = EmptyLoop(size);
 
         var runtime = BenchApp.Start(dataFolder);
-        using var renderer = new FrameRenderer(new RenderAssets(dataFolder), message => Console.Error.WriteLine($"render problem: {message}"));
-        using var presenter = new FramePresenter(renderer, message => Console.Error.WriteLine($"window problem: {message}"));
+        using var presenter = new FramePresenter(new FrameRenderer(new RenderAssets(dataFolder), message => Console.Error.WriteLine($"render problem: {message}")));
+        presenter.LoadShader(message => Console.Error.WriteLine($"window problem: {message}"));
         var loop = new WindowLoop(runtime, presenter);
         for (var i = 0; i < Warmup; i++)
         {

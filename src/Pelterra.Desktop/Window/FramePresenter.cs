@@ -1,15 +1,15 @@
 using Pelterra.Engine.Objects;
 using Pelterra.Rendering;
 using Raylib_cs;
-using Color = Raylib_cs.Color;
 using SkiaSharp;
+using Color = Raylib_cs.Color;
 
 namespace Pelterra.Desktop.Window;
 
 /// <summary>
 /// Puts the app's frame on screen: draws it with Skia into a BGRA pixel frame and uploads that to
 /// the texture only when something changed; every frame then presents the texture through the
-/// red/blue swap shader.
+/// red/blue swap shader. It owns its renderer.
 /// </summary>
 internal sealed class FramePresenter : IDisposable
 {
@@ -17,12 +17,34 @@ internal sealed class FramePresenter : IDisposable
 
     private readonly FrameRenderer _renderer;
     private readonly FrameTexture _texture = new();
-    private readonly SwapRedBlueShader? _shader;
+    private SwapRedBlueShader? _shader;
+    private bool _shaderTried;
     private PixelFrame? _frame;
+    private bool _uploadPending;
 
-    public FramePresenter(FrameRenderer renderer, Action<string> onProblem)
+    public FramePresenter(FrameRenderer renderer) => _renderer = renderer;
+
+    public FrameRenderer Renderer => _renderer;
+
+    /// <summary>Whether a frame has been drawn and is on the GPU.</summary>
+    public bool HasFrame => _texture.IsLoaded;
+
+    /// <summary>
+    /// Draws the frame into the pixel buffer without touching the GPU, so it may run on another
+    /// thread while the window is still being created; the next <see cref="Present"/> uploads it.
+    /// </summary>
+    public void DrawOffscreen(IReadOnlyList<UiTree> bottomFirst, SKSizeI pixelSize)
     {
-        _renderer = renderer;
+        _frame ??= new PixelFrame(pixelSize);
+        _frame.Resize(pixelSize);
+        _frame.DrawWith(_renderer, bottomFirst);
+        _uploadPending = true;
+    }
+
+    /// <summary>Compiles the swap shader; needs the window's GL context.</summary>
+    public void LoadShader(Action<string> onProblem)
+    {
+        _shaderTried = true;
         _shader = SwapRedBlueShader.TryLoad();
         if (_shader is null)
         {
@@ -30,22 +52,20 @@ internal sealed class FramePresenter : IDisposable
         }
     }
 
-    public FrameRenderer Renderer => _renderer;
-
-    /// <summary>Whether a frame has been drawn and is on the GPU.</summary>
-    public bool HasFrame => _texture.IsLoaded;
-
     /// <summary>One frame: redraw and upload if needed, then present. Returns whether it redrew.</summary>
     public bool Present(IReadOnlyList<UiTree> bottomFirst, SKSizeI pixelSize)
     {
         var redrew = false;
         if (pixelSize.Width > 0 && pixelSize.Height > 0 && _renderer.NeedsRedraw(bottomFirst, pixelSize))
         {
-            _frame ??= new PixelFrame(pixelSize);
-            _frame.Resize(pixelSize);
-            _frame.DrawWith(_renderer, bottomFirst);
-            _texture.Upload(_frame, swapOnCpu: _shader is null);
+            DrawOffscreen(bottomFirst, pixelSize);
             redrew = true;
+        }
+
+        if (_uploadPending && _frame is not null)
+        {
+            _texture.Upload(_frame, swapOnCpu: _shaderTried && _shader is null);
+            _uploadPending = false;
         }
 
         Raylib.BeginDrawing();
@@ -55,8 +75,10 @@ internal sealed class FramePresenter : IDisposable
         return redrew;
     }
 
+    /// <summary>Also disposes the renderer, which the presenter owns.</summary>
     public void Dispose()
     {
+        _renderer.Dispose();
         _texture.Dispose();
         _shader?.Dispose();
         _frame?.Dispose();

@@ -1,5 +1,8 @@
 using System.Diagnostics;
+using Pelterra.Engine.Loop;
+using Pelterra.Engine.Objects;
 using Pelterra.Rendering;
+using SkiaSharp;
 
 namespace Pelterra.Desktop.Window;
 
@@ -16,19 +19,55 @@ public static class RaylibWindow
     {
         var onProblem = context.OnProblem ?? (message => Console.Error.WriteLine($"pelterra: {message}"));
         var assets = context.Assets ?? new RenderAssets(context.DataFolder);
+        var runtime = context.Runtime;
+        var problems = new DeferredProblems(onProblem);
 
-        // Fonts and pictures load on the thread pool while the window is being created.
-        _ = assets.WarmUpAsync(cancel: context.Quit);
+        // Creating the window takes the OS a good while. Meanwhile the thread pool loads Skia,
+        // the fonts and the first scene's pictures, and draws the first frame from the first tick.
+        var fonts = assets.WarmUpAsync(pictureNames: [], context.Quit);
+        runtime.Tick();
+        var trees = RenderOrder.BottomFirst(runtime);
+        var firstPictures = assets.WarmUpAsync(RenderAssets.PicturesShownIn(trees), context.Quit);
+        var initialSize = new SKSizeI(Math.Max(1, context.Options.Width), Math.Max(1, context.Options.Height));
+        var early = Task.Run(() => DrawEarlyFrame(assets, problems, trees, initialSize));
 
         using var window = NativeWindow.Open(context.Options);
         WindowIcon.Apply(context.DataFolder, onProblem);
-        using var renderer = new FrameRenderer(assets, onProblem);
-        using var presenter = new FramePresenter(renderer, onProblem);
-        var loop = new WindowLoop(context.Runtime, presenter);
-        return RunFrames(loop, context, onProblem);
+        using var presenter = early.GetAwaiter().GetResult();
+        problems.Release();
+        ReportFailure(fonts, onProblem);
+        ReportFailure(firstPictures, onProblem);
+        presenter.LoadShader(onProblem);
+        return RunFrames(new WindowLoop(runtime, presenter), context, assets, onProblem);
     }
 
-    private static WindowExit RunFrames(WindowLoop loop, WindowHostContext context, Action<string> onProblem)
+    /// <summary>On the thread pool: the renderer (its first use loads Skia) and the first frame, CPU only.</summary>
+    private static FramePresenter DrawEarlyFrame(RenderAssets assets, DeferredProblems problems, IReadOnlyList<UiTree> trees, SKSizeI size)
+    {
+        var presenter = new FramePresenter(new FrameRenderer(assets, problems.Report));
+        try
+        {
+            presenter.DrawOffscreen(trees, size);
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            // The frame loop draws it again; say why the early one failed.
+            presenter.Renderer.Invalidate();
+            problems.Report($"the first frame could not be drawn ahead: {error.Message}");
+        }
+
+        return presenter;
+    }
+
+    private static void ReportFailure(Task warmUp, Action<string> onProblem)
+    {
+        if (warmUp.IsFaulted)
+        {
+            onProblem($"loading pictures and fonts ahead failed: {warmUp.Exception?.InnerException?.Message}");
+        }
+    }
+
+    private static WindowExit RunFrames(WindowLoop loop, WindowHostContext context, RenderAssets assets, Action<string> onProblem)
     {
         var options = context.Options;
         var started = Stopwatch.StartNew();
@@ -44,7 +83,14 @@ public static class RaylibWindow
                 return WindowExit.Closed;
             }
 
+            var firstFrame = !loop.Presenter.HasFrame;
             loop.Step();
+            if (firstFrame)
+            {
+                // The other screens' pictures, so that opening a panel later does not wait for a decode.
+                _ = assets.WarmUpAsync(cancel: context.Quit);
+            }
+
             if (options.ExitAfterFirstFrame && loop.Presenter.HasFrame)
             {
                 Console.Out.WriteLine(FirstFrameMarker);
@@ -54,18 +100,18 @@ public static class RaylibWindow
 
             if (options.ShotPath is { } shot && started.Elapsed.TotalSeconds >= options.ShotAfterSeconds && loop.Presenter.HasFrame)
             {
-                SaveShot(loop, context, shot, onProblem);
+                SaveShot(loop, context.Runtime, shot, onProblem);
                 return WindowExit.ShotSaved;
             }
         }
     }
 
-    private static void SaveShot(WindowLoop loop, WindowHostContext context, string path, Action<string> onProblem)
+    private static void SaveShot(WindowLoop loop, GameRuntime runtime, string path, Action<string> onProblem)
     {
         var size = NativeWindow.PixelSize;
         try
         {
-            PngShot.Render(loop.Presenter.Renderer, RenderOrder.BottomFirst(context.Runtime), Math.Max(1, size.Width), Math.Max(1, size.Height), path);
+            PngShot.Render(loop.Presenter.Renderer, RenderOrder.BottomFirst(runtime), Math.Max(1, size.Width), Math.Max(1, size.Height), path);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidOperationException)
         {

@@ -6,7 +6,7 @@ using SkiaSharp;
 namespace Pelterra.Rendering.Drawing;
 
 /// <summary>Draws an Image: a plain colour rect, or its sprite stretched, nine-sliced or filled from the left, tinted by its colour.</summary>
-internal sealed class ImagePainter(PictureStore pictures, PictureDrawer drawer, Tints tints, MissingPicturePainter missing, ProblemLog problems) : IDisposable
+internal sealed class ImagePainter(PictureStore pictures, PictureDrawer drawer, MissingPicturePainter missing, ProblemLog problems) : IDisposable
 {
     private readonly SKPaint _paint = new() { IsAntialias = false };
 
@@ -20,7 +20,6 @@ internal sealed class ImagePainter(PictureStore pictures, PictureDrawer drawer, 
         var fraction = image.Kind == ImageKind.FilledHorizontal ? image.FillAmount : 1f;
         if (image.Sprite is null)
         {
-            _paint.ColorFilter = null;
             _paint.Color = Tints.Shaded(image.Color, context.Shade);
             context.Canvas.DrawRect(SKRect.Create(device.Left, device.Top, device.Width * fraction, device.Height), _paint);
             return;
@@ -34,15 +33,15 @@ internal sealed class ImagePainter(PictureStore pictures, PictureDrawer drawer, 
             return;
         }
 
-        tints.ApplyToPicture(_paint, image.Color, context.Shade);
+        var tint = Tints.Shaded(image.Color, context.Shade);
         var target = image.PreserveAspect && image.Kind != ImageKind.Sliced ? PictureDrawer.FitInside(device, picture) : device;
         if (image.Kind == ImageKind.Sliced)
         {
-            drawer.Sliced(context.Canvas, picture, target, image.SliceBorder, context.Transform.Scale, _paint);
+            drawer.Sliced(context.Canvas, picture, target, image.SliceBorder, context.Transform.Scale, tint);
         }
         else
         {
-            drawer.Stretched(context.Canvas, picture, target, _paint, fraction);
+            drawer.Stretched(context.Canvas, picture, target, tint, fraction);
         }
     }
 

@@ -4,67 +4,54 @@ using SkiaSharp;
 
 namespace Pelterra.Rendering.Drawing;
 
-/// <summary>Draws pictures into device rects: stretched, cropped from the left, or nine-sliced.</summary>
-internal sealed class PictureDrawer(ScaledPictureCache scaled)
+/// <summary>
+/// Draws pictures into device rects: stretched, cropped from the left, or nine-sliced. The
+/// resampling and the tint happen once, when the picture is prepared for its pixel rect; each
+/// frame only copies the prepared pixels, with the opacity.
+/// </summary>
+internal sealed class PictureDrawer(PreparedPictureCache prepared) : IDisposable
 {
-    private static readonly SKSamplingOptions Nearest = new(SKFilterMode.Nearest, SKMipmapMode.None);
-    private static readonly SKSamplingOptions Linear = new(SKFilterMode.Linear, SKMipmapMode.None);
+    private static readonly SKSamplingOptions Copy = new(SKFilterMode.Nearest, SKMipmapMode.None);
+    private readonly SKPaint _paint = new() { IsAntialias = false };
 
     /// <summary>
     /// The picture over <paramref name="device"/>; with <paramref name="fraction"/> below 1 only its
     /// left part, cropped rather than squeezed. <paramref name="pixelated"/> keeps pixel art blocky.
     /// </summary>
-    public void Stretched(SKCanvas canvas, SKImage picture, SKRect device, SKPaint paint, float fraction = 1f, bool pixelated = false)
+    public void Stretched(SKCanvas canvas, SKImage picture, SKRect device, SKColor tint, float fraction = 1f, bool pixelated = false)
     {
         var snapped = ViewTransform.Snap(device);
-        if (snapped.Width <= 0 || snapped.Height <= 0 || fraction <= 0)
+        if (snapped.Width <= 0 || snapped.Height <= 0 || fraction <= 0 || tint.Alpha == 0)
         {
             return;
         }
 
-        var image = pixelated ? picture : scaled.AtSize(picture, snapped.Width, snapped.Height);
-        var source = new SKRect(0, 0, image.Width * fraction, image.Height);
-        var target = new SKRect(snapped.Left, snapped.Top, snapped.Left + (snapped.Width * fraction), snapped.Bottom);
-        var oneToOne = image.Width == snapped.Width && image.Height == snapped.Height;
-        canvas.DrawImage(image, source, target, pixelated || oneToOne ? Nearest : Linear, paint);
+        var image = prepared.Get(picture, snapped.Size, pixelated ? PictureFit.Pixelated : PictureFit.Stretched, default, tint);
+        Draw(canvas, image, snapped, fraction, tint.Alpha);
     }
 
     /// <summary>
     /// Nine-slice: corners of <paramref name="border"/> picture pixels, scaled like everything else
     /// by <paramref name="scale"/> (reference units to pixels); edges and centre stretched.
     /// </summary>
-    public void Sliced(SKCanvas canvas, SKImage picture, SKRect device, float border, float scale, SKPaint paint)
+    public void Sliced(SKCanvas canvas, SKImage picture, SKRect device, float border, float scale, SKColor tint)
     {
         var snapped = ViewTransform.Snap(device);
-        var inset = (int)MathF.Round(Math.Min(border, (Math.Min(picture.Width, picture.Height) - 1) / 2f));
-        if (snapped.Width <= 0 || snapped.Height <= 0 || scale <= 0)
+        if (snapped.Width <= 0 || snapped.Height <= 0 || tint.Alpha == 0)
         {
             return;
         }
 
-        if (inset <= 0)
+        var sourceCorner = (int)MathF.Round(Math.Min(border, (Math.Min(picture.Width, picture.Height) - 1) / 2f));
+        var targetCorner = (int)MathF.Round(sourceCorner * scale);
+        if (sourceCorner <= 0 || targetCorner <= 0)
         {
-            Stretched(canvas, picture, device, paint);
+            Stretched(canvas, picture, device, tint);
             return;
         }
 
-        // Shrinking: slice a copy pre-scaled by the target scale, so corners are drawn 1:1.
-        var image = scale < 1 ? scaled.AtSize(picture, Math.Max(1, (int)MathF.Round(picture.Width * scale)), Math.Max(1, (int)MathF.Round(picture.Height * scale))) : picture;
-        var factor = (float)image.Width / picture.Width;
-        var cornerInset = Math.Max(1, (int)MathF.Round(inset * factor));
-        var centre = new SKRectI(cornerInset, cornerInset, image.Width - cornerInset, image.Height - cornerInset);
-        if (centre.Width <= 0 || centre.Height <= 0)
-        {
-            Stretched(canvas, picture, device, paint);
-            return;
-        }
-
-        var remaining = scale / factor;
-        canvas.Save();
-        canvas.Translate(snapped.Left, snapped.Top);
-        canvas.Scale(remaining);
-        canvas.DrawImageNinePatch(image, centre, new SKRect(0, 0, snapped.Width / remaining, snapped.Height / remaining), SKFilterMode.Linear, paint);
-        canvas.Restore();
+        var image = prepared.Get(picture, snapped.Size, PictureFit.Sliced, (sourceCorner, targetCorner), tint);
+        Draw(canvas, image, snapped, 1f, tint.Alpha);
     }
 
     /// <summary>The largest rect of the picture's aspect that fits inside <paramref name="device"/>, centred.</summary>
@@ -75,4 +62,18 @@ internal sealed class PictureDrawer(ScaledPictureCache scaled)
         var height = picture.Height * scale;
         return SKRect.Create(device.MidX - (width / 2), device.MidY - (height / 2), width, height);
     }
+
+    private void Draw(SKCanvas canvas, SKImage image, SKRectI snapped, float fraction, byte alpha)
+    {
+        var width = fraction >= 1f ? image.Width : (int)MathF.Round(image.Width * fraction);
+        if (width <= 0)
+        {
+            return;
+        }
+
+        _paint.Color = SKColors.White.WithAlpha(alpha);
+        canvas.DrawImage(image, new SKRect(0, 0, width, image.Height), new SKRect(snapped.Left, snapped.Top, snapped.Left + width, snapped.Bottom), Copy, _paint);
+    }
+
+    public void Dispose() => _paint.Dispose();
 }

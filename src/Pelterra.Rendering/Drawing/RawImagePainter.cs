@@ -9,7 +9,7 @@ namespace Pelterra.Rendering.Drawing;
 /// Draws a RawImage: its texture stretched over the rect and tinted. Small textures (skins are
 /// 64×64) are pixel art and keep their hard pixels; larger ones are filtered smoothly.
 /// </summary>
-internal sealed class RawImagePainter(PictureStore pictures, PictureDrawer drawer, Tints tints, MissingPicturePainter missing, ProblemLog problems) : IDisposable
+internal sealed class RawImagePainter(PictureStore pictures, PictureDrawer drawer, MissingPicturePainter missing, ProblemLog problems) : IDisposable
 {
     /// <summary>Textures up to this many pixels on each side are drawn with nearest-neighbour sampling.</summary>
     public const int PixelArtMaxSize = 128;
@@ -25,7 +25,6 @@ internal sealed class RawImagePainter(PictureStore pictures, PictureDrawer drawe
 
         if (raw.Texture is null)
         {
-            _paint.ColorFilter = null;
             _paint.Color = Tints.Shaded(raw.Color, context.Shade);
             context.Canvas.DrawRect(device, _paint);
             return;
@@ -39,9 +38,8 @@ internal sealed class RawImagePainter(PictureStore pictures, PictureDrawer drawe
             return;
         }
 
-        tints.ApplyToPicture(_paint, raw.Color, context.Shade);
         var pixelArt = picture.Width <= PixelArtMaxSize && picture.Height <= PixelArtMaxSize;
-        drawer.Stretched(context.Canvas, picture, device, _paint, pixelated: pixelArt);
+        drawer.Stretched(context.Canvas, picture, device, Tints.Shaded(raw.Color, context.Shade), pixelated: pixelArt);
     }
 
     public void Dispose() => _paint.Dispose();
