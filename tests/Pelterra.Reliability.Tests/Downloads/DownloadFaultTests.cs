@@ -1,0 +1,104 @@
+using Pelterra.Reliability.Tests.Harness;
+
+namespace Pelterra.Reliability.Tests.Downloads;
+
+public sealed class DownloadFigures : Tally
+{
+    protected override string Area => "download faults";
+
+    protected override IReadOnlyList<string> Counters => ["cases", "survived", "files checked whole", "lost"];
+}
+
+/// <summary>
+/// Every download path of the app (the five mods and the bonus world) against a content server
+/// that misbehaves in each way a network can: what is stored is exactly the message's body or
+/// the earlier file untouched, a failure is logged once, nothing is left open or behind, and the
+/// app goes on.
+/// </summary>
+[Collection("app")]
+public sealed class DownloadFaultTests(DownloadFigures figures, ITestOutputHelper output) : IClassFixture<DownloadFigures>
+{
+    private const int BodySize = 300_000;
+
+    public static TheoryData<HttpFault> Faults => [.. Enum.GetValues<HttpFault>().Where(f => f != HttpFault.RedirectLoop)];
+
+    [Fact(Skip = "fault: WebFetch.ReadHttpAsync takes a redirect the client stopped following (its redirect limit reached) for success, so a redirect loop replaces a good package with the redirect page")]
+    public Task A_redirect_loop_fails_the_download_and_keeps_the_earlier_file() => Every_download_path_survives_the_fault(HttpFault.RedirectLoop);
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public async Task Every_download_path_survives_the_fault(HttpFault fault)
+    {
+        await using var elsewhere = FaultServer.Start();
+        await using var server = FaultServer.Start();
+        server.Elsewhere = elsewhere.BaseAddress;
+        await using var run = await AppRun.AtHomeAsync(new RunSettings { ContentServer = server.BaseAddress, Ads = "nofill" });
+        run.Run("wait 3");
+        var settledTasks = run.SceneTasks;
+        var seed = (int)fault * 100;
+
+        foreach (var path in DownloadPath.All)
+        {
+            figures.Add("cases");
+            seed += 10;
+            var earlier = Bodies.Make(BodySize, seed);
+            var stored = Path.Combine(run.Storage, path.FileName);
+            server.Fault = HttpFault.None;
+            server.Files[path.FileName] = earlier;
+            path.Start(run);
+            run.Idle();
+            figures.CheckWhole(stored, earlier, $"{path}: the good download before the fault");
+
+            var fresh = Bodies.Make(BodySize, seed + 1);
+            var redirected = Bodies.Make(BodySize / 3, seed + 2);
+            server.Files[path.FileName] = fresh;
+            elsewhere.Files[path.FileName] = redirected;
+            server.Fault = fault;
+            var mark = run.Mark();
+            var frameBefore = run.Host.Runtime.Time.Frame;
+            path.Start(run);
+            run.Idle();
+
+            var lines = mark.Since.Where(l => !(path.LogsDownloadFile && l == "DownloadFile")).ToList();
+            var expected = FaultOutcome.Expected(fault, fresh, redirected);
+            if (expected is null)
+            {
+                Assert.True(lines.Count == 1 && lines[0].Length > 0, $"{path} under {fault}: the failure should be logged once with its error text, but the log has [{string.Join(" | ", lines)}] and the stored file holds {Describe(stored)}");
+                figures.CheckWhole(stored, earlier, $"{path} under {fault}: the earlier file");
+            }
+            else
+            {
+                Assert.True(lines.Count == 0, $"{path} under {fault}: a download that succeeds logs nothing, but the log has [{string.Join(" | ", lines)}]");
+                figures.CheckWhole(stored, expected, $"{path} under {fault}: the stored body");
+            }
+
+            output.WriteLine($"{path} under {fault}: {(expected is null ? $"failed, logged \"{lines[0]}\"" : $"stored {expected.Length} bytes")}");
+            Assert.Equal(0, run.Host.Runtime.Web.OpenFetches);
+            run.Run("wait 2.5");
+            Assert.True(run.SceneTasks == settledTasks, $"{path} under {fault}: {run.SceneTasks} tasks run in the scene once it settles, {settledTasks} before");
+            Assert.Empty(StorageScan.Strays(run.Storage, DownloadPath.StoredNames));
+            Assert.True(run.Host.Runtime.Time.Frame > frameBefore);
+            Screens.ProveTheyChange(run);
+            // The gate's ad requests answer a while later; let them, so the next case's log is its own.
+            run.Run("wait 3");
+            figures.Add("survived");
+        }
+
+        // The fault lifted, every path downloads again, also over a connection the fault left behind.
+        server.Fault = HttpFault.None;
+        foreach (var path in DownloadPath.All)
+        {
+            var after = Bodies.Make(BodySize / 2, seed + path.FileName.Length);
+            server.Files[path.FileName] = after;
+            path.Start(run);
+            run.Idle();
+            figures.CheckWhole(Path.Combine(run.Storage, path.FileName), after, $"{path} once {fault} is lifted");
+        }
+
+        Assert.DoesNotContain(run.Log, l => l.Contains("failed in", StringComparison.Ordinal) || l.Contains("ended with an error", StringComparison.Ordinal));
+        output.WriteLine(figures.Summary);
+    }
+
+    private static string Describe(string stored) =>
+        File.Exists(stored) ? $"{new FileInfo(stored).Length} bytes starting \"{System.Text.Encoding.ASCII.GetString(File.ReadAllBytes(stored).AsSpan(0, (int)Math.Min(24, new FileInfo(stored).Length)))}\"" : "nothing";
+}

@@ -1,0 +1,128 @@
+using Pelterra.App;
+using Pelterra.Desktop.CommandLine;
+using Pelterra.Desktop.Headless;
+using Pelterra.Desktop.Hosting;
+using Pelterra.Engine.Components;
+using Pelterra.Engine.Device;
+using Pelterra.Engine.Objects;
+using Pelterra.Engine.Time;
+
+namespace Pelterra.Reliability.Tests.Harness;
+
+/// <summary>How to launch one run: where content comes from, the ad fill, and the folders.</summary>
+internal sealed record RunSettings
+{
+    /// <summary>Route the content origin here; null starts the bundled content server.</summary>
+    public Uri? ContentServer { get; init; }
+
+    public string Ads { get; init; } = "fill";
+
+    /// <summary>The packaged data folder; null uses the program's own.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Private storage; null puts it in the run's temporary folder.</summary>
+    public string? Storage { get; init; }
+
+    /// <summary>The gallery's pictures folder; null puts it in the run's temporary folder.</summary>
+    public string? Gallery { get; init; }
+}
+
+/// <summary>
+/// One launch of the whole app, headless, on virtual time, with its own temporary storage and
+/// gallery. Steps are scenario lines, as the headless runner takes them; helpers read the screen.
+/// </summary>
+internal sealed class AppRun : IAsyncDisposable
+{
+    private readonly TempFolder _folder;
+
+    private AppRun(AppHost host, VirtualClock clock, TempFolder folder, string storage, string gallery)
+    {
+        Host = host;
+        Clock = clock;
+        _folder = folder;
+        Storage = storage;
+        Gallery = gallery;
+        Runner = new ScenarioRunner(host.Runtime, clock, host.Memory, new PhoneControls(host.Phone), null, TextWriter.Null);
+    }
+
+    public AppHost Host { get; }
+
+    public VirtualClock Clock { get; }
+
+    public ScenarioRunner Runner { get; }
+
+    public string Storage { get; }
+
+    public string Gallery { get; }
+
+    public string Album => Path.Combine(Gallery, "Pelterra");
+
+    public IReadOnlyList<string> Log => Host.Memory.Messages;
+
+    public IReadOnlyList<string> Device => Host.Journal.Lines;
+
+    public MedleyInitialize Controller => Get<MedleyInitialize>("Controller");
+
+    /// <summary>Tasks still running in the current scene.</summary>
+    public int SceneTasks => Host.Runtime.Tasks.RunningIn(Host.Runtime.Scenes.Current!.Tree);
+
+    public static async Task<AppRun> StartAsync(RunSettings settings)
+    {
+        var folder = TempFolder.Create();
+        var storage = settings.Storage ?? folder.Combine("storage");
+        var gallery = settings.Gallery ?? folder.Combine("pictures");
+        var options = new DesktopOptions
+        {
+            Headless = true,
+            Language = "en",
+            Platform = RuntimePlatform.Android,
+            AdMode = settings.Ads,
+            StorageDirectory = storage,
+            GalleryDirectory = gallery,
+            ContentServer = settings.ContentServer,
+            DataDirectory = settings.DataDirectory,
+        };
+        var clock = new VirtualClock();
+        var host = await AppHost.StartAsync(new HostSettings(options, clock) { CheckLayouts = false });
+        var run = new AppRun(host, clock, folder, storage, gallery);
+        run.Frame();
+        return run;
+    }
+
+    /// <summary>Launches and runs to the home screen: two splashes of 5 s, then 5 s of loading.</summary>
+    public static async Task<AppRun> AtHomeAsync(RunSettings settings)
+    {
+        var run = await StartAsync(settings);
+        run.Run("wait 16");
+        Assert.True(run.Shown("s2"), "the home screen should be shown 15 s after launch");
+        return run;
+    }
+
+    public void Run(string script) => Runner.RunSteps(ScenarioParser.Parse(script));
+
+    public void Frame() => Runner.Frame();
+
+    /// <summary>Runs frames until no web fetch is under way, bounded in real time.</summary>
+    public void Idle(int boundSeconds = 20) => Run($"idle {boundSeconds}");
+
+    public UiObject Find(string path) => Host.Runtime.TreesTopFirst.SelectMany(t => t.FindByPath(path)).Single();
+
+    public T Get<T>(string path)
+        where T : class => Find(path).GetComponent<T>() ?? throw new InvalidOperationException($"{path} has no {typeof(T).Name}");
+
+    public bool Shown(string path) => Find(path).ActiveInHierarchy;
+
+    /// <summary>Log lines written from now on.</summary>
+    public LogMark Mark() => new(Host.Memory.Entries.Count, this);
+
+    public async ValueTask DisposeAsync()
+    {
+        await Host.DisposeAsync();
+        _folder.Dispose();
+    }
+
+    internal readonly record struct LogMark(int Start, AppRun Run)
+    {
+        public IReadOnlyList<string> Since => [.. Run.Host.Memory.Messages.Skip(Start)];
+    }
+}

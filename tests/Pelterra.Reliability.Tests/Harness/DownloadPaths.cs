@@ -1,0 +1,39 @@
+using Pelterra.App;
+
+namespace Pelterra.Reliability.Tests.Harness;
+
+/// <summary>One way the app downloads a package: the five mods through the selected slot, and the bonus world.</summary>
+internal sealed record DownloadPath(string Name, string FileName, bool LogsDownloadFile, Action<AppRun> Start)
+{
+    public static IReadOnlyList<DownloadPath> All { get; } =
+    [
+        Mod(1, Script.FileName1),
+        Mod(2, Script.FileName2),
+        Mod(3, Script.FileName3),
+        Mod(4, Script.FileName4),
+        Mod(5, Script.FileName5),
+        new("bonus", Script.BonusName, false, run => run.Controller.DownloadBonus()),
+    ];
+
+    /// <summary>Every name a package is stored under, plus the packaged content copied beside them.</summary>
+    public static IReadOnlyCollection<string> StoredNames { get; } = [.. All.Select(p => p.FileName), SaveSkin.PackagedContent];
+
+    private static DownloadPath Mod(int slot, string fileName) => new($"mod {slot}", fileName, true, run =>
+    {
+        SelectMod.MOD = slot;
+        run.Controller.DownloadFile();
+    });
+
+    public override string ToString() => Name;
+}
+
+/// <summary>Deterministic package bodies, different for every seed.</summary>
+internal static class Bodies
+{
+    public static byte[] Make(int size, int seed)
+    {
+        var body = new byte[size];
+        new Random(seed).NextBytes(body);
+        return body;
+    }
+}

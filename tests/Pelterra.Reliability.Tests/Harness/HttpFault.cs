@@ -1,0 +1,42 @@
+namespace Pelterra.Reliability.Tests.Harness;
+
+/// <summary>How the fault server misbehaves while answering a file.</summary>
+public enum HttpFault
+{
+    /// <summary>A plain 200 with the right Content-Length.</summary>
+    None,
+    SlowFirstByte,
+    Trickle,
+    ResetMidBody,
+    ShorterLength,
+    ShorterLengthKeptAlive,
+    LongerLength,
+    NoLength,
+    ServerError,
+    Unavailable,
+    RedirectElsewhere,
+    RedirectLoop,
+    FarLargerThanAnnounced,
+    Garbage,
+    EmptyReply,
+    BadChunk,
+}
+
+/// <summary>What a client that follows HTTP correctly must end up with for one fault.</summary>
+internal static class FaultOutcome
+{
+    public const int AnnouncedOfFarLarger = 1024;
+
+    /// <summary>The bytes a correct client stores, or null when the download must fail.</summary>
+    /// <param name="body">What this server has for the file.</param>
+    /// <param name="elsewhere">What the server a redirect points to has for it.</param>
+    public static byte[]? Expected(HttpFault fault, byte[] body, byte[] elsewhere) => fault switch
+    {
+        HttpFault.None or HttpFault.SlowFirstByte or HttpFault.Trickle or HttpFault.NoLength => body,
+        // The message ends where its Content-Length says; what follows is not part of it.
+        HttpFault.ShorterLength or HttpFault.ShorterLengthKeptAlive => body[..(body.Length / 2)],
+        HttpFault.FarLargerThanAnnounced => body[..AnnouncedOfFarLarger],
+        HttpFault.RedirectElsewhere => elsewhere,
+        _ => null,
+    };
+}
