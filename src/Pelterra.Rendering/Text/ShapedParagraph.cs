@@ -30,7 +30,7 @@ internal sealed class ParagraphShaper(RunShaper shaper) : IDisposable
             var words = new List<ShapedWord>();
             foreach (var word in line.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries))
             {
-                words.Add(ShapeWord(word, bold, primary));
+                words.Add(ShapeWord(word, bold, primary, rightToLeft));
             }
 
             paragraphs.Add(new ShapedParagraph(rightToLeft, words, shaper.Shape(" ", primary, false).Advance));
@@ -39,14 +39,15 @@ internal sealed class ParagraphShaper(RunShaper shaper) : IDisposable
         return paragraphs;
     }
 
-    private ShapedWord ShapeWord(string word, bool bold, FontFace primary)
+    private ShapedWord ShapeWord(string word, bool bold, FontFace primary, bool paragraphRightToLeft)
     {
         var runs = ScriptRuns.Split(word);
         var pieces = new List<ShapedPiece>(runs.Count);
         foreach (var run in runs)
         {
             var face = FaceFor(run, bold, primary);
-            var rightToLeft = run.Kind == RunKind.RightToLeft;
+            // Punctuation on its own is shaped in the paragraph's direction, so brackets in an Arabic line are mirrored.
+            var rightToLeft = run.Kind == RunKind.RightToLeft || (run.Kind == RunKind.Neutral && paragraphRightToLeft);
             pieces.Add(new ShapedPiece(shaper.Shape(run.Text, face, rightToLeft), face, run.Kind));
         }
 
