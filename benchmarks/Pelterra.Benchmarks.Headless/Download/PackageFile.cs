@@ -1,0 +1,54 @@
+namespace Pelterra.Benchmarks.Headless.Download;
+
+/// <summary>The large package the download benchmark serves, and checks that a copy of it arrived whole.</summary>
+internal static class PackageFile
+{
+    public const long Size = 256L * 1024 * 1024;
+
+    private const int Chunk = 4 * 1024 * 1024;
+
+    /// <summary>Writes <see cref="Size"/> bytes of seeded noise: incompressible, and the same every run.</summary>
+    public static void Create(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var random = new Random(20240611);
+        var buffer = new byte[Chunk];
+        using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        for (long written = 0; written < Size; written += Chunk)
+        {
+            random.NextBytes(buffer);
+            file.Write(buffer);
+        }
+
+        // On the disk before anything is timed: its write-back would otherwise land on the first measured run.
+        file.Flush(flushToDisk: true);
+    }
+
+    /// <summary>Whether <paramref name="copy"/> holds exactly the bytes of <paramref name="original"/>.</summary>
+    public static bool SameContent(string original, string copy)
+    {
+        if (!File.Exists(copy) || new FileInfo(original).Length != new FileInfo(copy).Length)
+        {
+            return false;
+        }
+
+        using var a = File.OpenRead(original);
+        using var b = File.OpenRead(copy);
+        var left = new byte[Chunk];
+        var right = new byte[Chunk];
+        while (true)
+        {
+            var read = a.ReadAtLeast(left, left.Length, throwOnEndOfStream: false);
+            var readCopy = b.ReadAtLeast(right, right.Length, throwOnEndOfStream: false);
+            if (read != readCopy || !left.AsSpan(0, read).SequenceEqual(right.AsSpan(0, readCopy)))
+            {
+                return false;
+            }
+
+            if (read == 0)
+            {
+                return true;
+            }
+        }
+    }
+}

@@ -1,0 +1,59 @@
+using System.Runtime.InteropServices;
+using Pelterra.Benchmarks.Headless.Download;
+using Pelterra.Benchmarks.Headless.Report;
+using Pelterra.Benchmarks.Headless.Session;
+
+return args.FirstOrDefault() switch
+{
+    "session" => await Measure(session: true, download: false),
+    "download" => await Measure(session: false, download: true),
+    "all" or null => await Measure(session: true, download: true),
+
+    // Hidden sub-commands: one measurement in a fresh process, figures on one RESULT line.
+    "session-child" => await SessionBenchmark.RunChildAsync(Console.Out),
+    "download-child" when args.Length == 4 && args[1] == "fetch" => Child(FetchDownloadChild.Run(new Uri(args[2]), args[3])),
+    "download-child" when args.Length == 4 && args[1] == "app" => Child(await AppDownloadChild.RunAsync(new Uri(args[2]), args[3])),
+    _ => Usage(),
+};
+
+static async Task<int> Measure(bool session, bool download)
+{
+    Console.WriteLine($"Pelterra headless benchmark: {Configuration()}, {RuntimeInformation.FrameworkDescription}, {Environment.ProcessorCount} cores");
+    var failed = false;
+    if (session)
+    {
+        var figures = await SessionBenchmark.MeasureAsync(Console.Out);
+        FigureTable.Print("session: 30 s of scripted use, headless on virtual time, real wall time", figures, Console.Out);
+        failed |= figures.Any(f => f.Pass == false);
+        Console.WriteLine();
+    }
+
+    if (download)
+    {
+        var figures = await DownloadBenchmark.MeasureAsync(Console.Out);
+        FigureTable.Print("download: 256 MiB from the content server on loopback", figures, Console.Out);
+        failed |= figures.Any(f => f.Pass == false);
+        FigureTable.Print("where the store's time goes: 256 MiB from memory into a new file (information)", StoreProbe.Measure(Console.Out), Console.Out);
+    }
+
+    return failed ? 1 : 0;
+}
+
+static int Child(DownloadMeasure measure)
+{
+    Console.WriteLine(measure.ToResultLine());
+    return 0;
+}
+
+static string Configuration() =>
+#if DEBUG
+    "Debug build: figures are not representative, use -c Release";
+#else
+    "Release";
+#endif
+
+static int Usage()
+{
+    Console.Error.WriteLine("usage: Pelterra.Benchmarks.Headless [session|download|all]");
+    return 2;
+}
