@@ -28,7 +28,7 @@ internal static class SessionBenchmark
         output.WriteLine($"session route ({first.ScreenChanges} screen changes): {string.Join(" > ", first.Route)}");
         var sameEveryTime = runs.All(r => r.Route.SequenceEqual(first.Route) && r.Frames == first.Frames);
 
-        var fresh = new List<(double Process, double Session)>();
+        var fresh = new List<(double Process, double Session, double Start, double Steps)>();
         for (var i = 0; i < FreshProcessRuns; i++)
         {
             var child = ChildProcess.Run(["session-child"], ChildBound);
@@ -38,7 +38,7 @@ internal static class SessionBenchmark
                 throw new InvalidOperationException($"session-child failed (exit {child.ExitCode}): {child.Error}");
             }
 
-            fresh.Add((child.WallSeconds, values["wall"]));
+            fresh.Add((child.WallSeconds, values["wall"], values["start"], values["steps"]));
         }
 
         var warm = runs.Skip(1).ToList();
@@ -63,7 +63,8 @@ internal static class SessionBenchmark
             new("frames per real second, warm session", Format.Number(first.Frames / Stats.Median(warmWall), "0"), Note: "frames / median session wall"),
             new("frames per real second, frame loop only", Format.Number(first.Frames / Stats.Median(warmSteps), "0"), Note: "frames / median steps wall"),
             new($"fresh process, session min ({fresh.Count} runs)", Format.Seconds(Stats.Min(freshSession))),
-            new($"fresh process, session median ({fresh.Count} runs)", Format.Seconds(Stats.Median(freshSession)), target, Stats.Median(freshSession) <= TargetSeconds, "cold JIT, in the child"),
+            new($"fresh process, session median ({fresh.Count} runs)", Format.Seconds(Stats.Median(freshSession)), target, Stats.Median(freshSession) <= TargetSeconds,
+                $"cold JIT; start {Format.Millis(Stats.Median(fresh.Select(f => f.Start).ToList()))}, steps {Format.Millis(Stats.Median(fresh.Select(f => f.Steps).ToList()))}"),
             new($"fresh process, exec to exit median", Format.Seconds(Stats.Median(freshProcess)), Note: $"min {Format.Seconds(Stats.Min(freshProcess))}; includes runtime start-up"),
         ];
     }
@@ -72,7 +73,7 @@ internal static class SessionBenchmark
     public static async Task<int> RunChildAsync(TextWriter output)
     {
         var result = await SessionRun.RunAsync(ScenarioParser.Parse(SessionScript.Text));
-        output.WriteLine(ResultLine.Write(("wall", result.WallSeconds), ("frames", result.Frames), ("changes", result.ScreenChanges)));
+        output.WriteLine(ResultLine.Write(("wall", result.WallSeconds), ("start", result.StartSeconds), ("steps", result.StepsSeconds), ("frames", result.Frames), ("changes", result.ScreenChanges)));
         return 0;
     }
 }
