@@ -54,9 +54,40 @@ public sealed class AppHost : IAsyncDisposable
         var language = options.Language is null ? LanguageCodes.FromEnvironment(Environment.GetEnvironmentVariable) : LanguageCodes.FromLocale(options.Language);
         var displayCode = DisplayLanguageChoice.CodeOf(DisplayLanguageChoice.From(language));
         var scenes = new LayoutSceneSource(Path.Combine(dataFolder, "scenes"), new SceneBuilder(new ComponentRegistry(typeof(Script).Assembly), displayCode));
-        if (settings.CheckLayouts)
+        // The bundled server starts while the layouts are checked: both take a while on a cold start.
+        var routes = new ConnectRoutes();
+        var contentOrigin = new Uri(Script.FilePath1);
+        Task<ContentServerHost>? starting = null;
+        if (options.ContentServer is { } other)
         {
-            StartupCheck.Run(scenes, dataFolder);
+            routes.Add(contentOrigin, other);
+        }
+        else if (!options.Online)
+        {
+            starting = ContentServerHost.StartAsync(new ContentServerOptions { RootDirectory = DataFolders.Content() }, ct);
+        }
+
+        try
+        {
+            if (settings.CheckLayouts)
+            {
+                StartupCheck.Run(scenes, dataFolder);
+            }
+        }
+        catch
+        {
+            if (starting is not null)
+            {
+                await (await starting.ConfigureAwait(false)).DisposeAsync().ConfigureAwait(false);
+            }
+
+            throw;
+        }
+
+        var server = starting is null ? null : await starting.ConfigureAwait(false);
+        if (server is not null)
+        {
+            routes.Add(contentOrigin, server.BaseAddress);
         }
 
         // Every launch starts from the same state; tests launch many times in one process.
@@ -80,19 +111,6 @@ public sealed class AppHost : IAsyncDisposable
             {
                 log.AddSink(fileLog);
             }
-        }
-
-        var routes = new ConnectRoutes();
-        ContentServerHost? server = null;
-        var contentOrigin = new Uri(Script.FilePath1);
-        if (options.ContentServer is { } other)
-        {
-            routes.Add(contentOrigin, other);
-        }
-        else if (!options.Online)
-        {
-            server = await ContentServerHost.StartAsync(new ContentServerOptions { RootDirectory = DataFolders.Content() }, ct).ConfigureAwait(false);
-            routes.Add(contentOrigin, server.BaseAddress);
         }
 
         var web = new WebClient(routes);

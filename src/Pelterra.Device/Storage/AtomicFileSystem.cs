@@ -3,9 +3,11 @@ using Pelterra.App.Platform;
 namespace Pelterra.Device.Storage;
 
 /// <summary>
-/// Files replaced whole: the bytes go to a hidden temporary file in the same folder, reach the
-/// disk, and only then is the temporary renamed over the target. A failed write leaves the earlier
-/// file as it was and no partial file under the target's name.
+/// Files replaced whole: the bytes go to a hidden temporary file in the same folder, and only when
+/// all of them are written is the temporary renamed over the target. A failed write leaves the
+/// earlier file as it was and no partial file under the target's name. The data is not forced to
+/// the disk before the rename: that would cost more than the download itself, and file systems
+/// such as ext4 already write a file's data before a rename that replaces another one.
 /// </summary>
 public sealed class AtomicFileSystem : IAppFileSystem
 {
@@ -20,7 +22,7 @@ public sealed class AtomicFileSystem : IAppFileSystem
             {
                 created = true;
                 stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                stream.Flush();
             }
 
             File.Move(temporary, target, overwrite: true);
