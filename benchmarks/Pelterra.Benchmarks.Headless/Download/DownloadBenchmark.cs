@@ -121,7 +121,7 @@ internal static class DownloadBenchmark
         {
             var curlSeconds = Stats.Median(curl);
             figures.Add(new($"curl median ({curl.Count} runs)", Format.Throughput(size, curlSeconds), Note: $"{Format.Millis(curlSeconds)}, min {Format.Millis(Stats.Min(curl))}"));
-            figures.Add(new("curl, then fsync of its file", Format.Throughput(size, Stats.Median(curlSynced)), Note: $"{Format.Millis(Stats.Median(curlSynced))}: the app's durability, for comparison"));
+            figures.Add(new("curl, then fsync of its file", Format.Throughput(size, Stats.Median(curlSynced)), Note: $"{Format.Millis(Stats.Median(curlSynced))}: with the data forced to disk, for comparison"));
         }
 
         figures.Add(new($"fetch + store median ({fetch.Count} runs)", Format.Throughput(size, fetchSeconds),
@@ -134,7 +134,7 @@ internal static class DownloadBenchmark
             var appRatio = curlSeconds / appSeconds;
             figures.Add(new("ratio fetch + store / curl", Format.Number(fetchRatio, "0.00"), $">= {Format.Number(MinimumRatio, "0.0")}", fetchRatio >= MinimumRatio));
             figures.Add(new("ratio whole app / curl", Format.Number(appRatio, "0.00"), $">= {Format.Number(MinimumRatio, "0.0")}", appRatio >= MinimumRatio));
-            figures.Add(new("ratio whole app / (curl + fsync)", Format.Number(Stats.Median(curlSynced) / appSeconds, "0.00"), Note: "same durability on both sides"));
+            figures.Add(new("ratio whole app / (curl + fsync)", Format.Number(Stats.Median(curlSynced) / appSeconds, "0.00"), Note: "curl made to force its file to disk"));
         }
 
         figures.AddRange(Memory("fetch + store", fetch, size));

@@ -22,8 +22,9 @@ internal static class StoreProbe
             var target = Path.Combine(folder.FullName, "package.bin");
             var variants = new (string Name, Action<string, byte[]> Write)[]
             {
-                ("as shipped: AtomicFileSystem (64 KiB buffer, fsync, rename)", new AtomicFileSystem().WriteAllBytes),
-                ("same, without the fsync", (path, bytes) => TemporaryThenRename(path, bytes, flushToDisk: false, preallocate: false)),
+                ("as shipped: AtomicFileSystem (64 KiB buffer, temporary, rename)", new AtomicFileSystem().WriteAllBytes),
+                ("temporary and rename, hand-written", (path, bytes) => TemporaryThenRename(path, bytes, flushToDisk: false, preallocate: false)),
+                ("same, forced to disk before the rename", (path, bytes) => TemporaryThenRename(path, bytes, flushToDisk: true, preallocate: false)),
                 ("same with fsync, space preallocated", (path, bytes) => TemporaryThenRename(path, bytes, flushToDisk: true, preallocate: true)),
                 ("File.WriteAllBytes straight to the name (no fsync)", File.WriteAllBytes),
                 ("unbuffered write, fsync, rename (fsync timed alone)", (path, bytes) => WriteThenSync(path, bytes, output)),
