@@ -108,16 +108,19 @@ public class AdGateTests
     [Fact]
     public async Task Handlers_of_an_ended_controller_do_nothing_when_the_main_scene_is_entered_again()
     {
-        await using var app = await AppSession.AtHomeAsync(ads: "nofill");
+        await using var app = await AppSession.AtHomeAsync();
         app.Get<load_notad>("s2").LoadScene(2);
-        app.Run("wait 6");
         var mark = app.Mark();
-        app.Run("ads fill\nwait 3");
-        Assert.Single(mark.Since, l => l == "Interstitial loaded");
-        var finishMark = app.Mark();
-        app.Host.Phone.SetFillMode("nofill");
         app.Run("wait 3");
-        Assert.Equal(mark.Since.Count(l => l == "Interstitial failed to load"), mark.Since.Count(l => l == "onInterstitialFailedToLoad"));
-        Assert.DoesNotContain(finishMark.Since, l => l == "RewardedFinish");
+
+        // The new controller initialises the services again; each event is served once, by it alone.
+        Assert.Single(mark.Since, l => l == "Initialization Finished");
+        Assert.Single(mark.Since, l => l == "Interstitial loaded");
+        Assert.Single(mark.Since, l => l == "RewardedVideo loaded");
+        app.Run("wait 3");
+        var gate = app.Mark();
+        app.Run("click RateDialog/RateLater\nclick s2/Mods\nad close\nwait 0.2");
+        Assert.Single(gate.Since, l => l == "Interstitial closed");
+        Assert.Equal(["s3"], app.ShownPanels);
     }
 }

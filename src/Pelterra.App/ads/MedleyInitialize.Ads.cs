@@ -15,39 +15,24 @@ public sealed partial class MedleyInitialize : IDirectAdsInitializationListener,
 
     private IDirectAdService Direct => Service<IDirectAdService>();
 
-    /// <summary>
-    /// Handlers stay registered with the mediation service after this controller's scene ends (it
-    /// offers no removal); a handler of an ended controller does nothing, so one event is never
-    /// served twice or by a controller that is gone.
-    /// </summary>
-    private bool HasEnded => State == ComponentState.Destroyed;
+    private MediationHandlers? _handlers;
 
     protected override void Start()
     {
         ads = 1;
         var mediation = Mediation;
-        mediation.Initialized += OnInitializationFinished;
+        _handlers = new MediationHandlers(this);
+        _handlers.RegisterInitialized(mediation);
         mediation.Initialize(MedKey, AdKind.Interstitial | AdKind.Banner | AdKind.RewardedVideo);
         StartTask(Splash2());
-        mediation.InterstitialLoaded += OnInterstitialLoaded;
-        mediation.InterstitialFailedToLoad += OnInterstitialFailedToLoad;
-        mediation.InterstitialShown += OnInterstitialShown;
-        mediation.InterstitialShowFailed += OnInterstitialShowFailed;
-        mediation.InterstitialClosed += OnInterstitialClosed;
-        mediation.InterstitialClicked += OnInterstitialClicked;
-        mediation.InterstitialExpired += OnInterstitialExpired;
-        mediation.RewardedVideoLoaded += OnRewardedVideoLoaded;
-        mediation.RewardedVideoFailedToLoad += OnRewardedVideoFailedToLoad;
-        mediation.RewardedVideoShown += OnRewardedVideoShown;
-        mediation.RewardedVideoShowFailed += OnRewardedVideoShowFailed;
-        mediation.RewardedVideoClosed += OnRewardedVideoClosed;
-        mediation.RewardedVideoFinished += OnRewardedVideoFinished;
-        mediation.RewardedVideoClicked += OnRewardedVideoClicked;
-        mediation.RewardedVideoExpired += OnRewardedVideoExpired;
+        _handlers.RegisterInterstitial(mediation);
+        _handlers.RegisterRewardedVideo(mediation);
         InitializeAds();
         _adUnitId = Device.Platform == RuntimePlatform.IPhonePlayer ? _iOsAdUnitId : _androidAdUnitId;
         LoadAd();
     }
+
+    protected override void OnDestroy() => _handlers?.Detach();
 
     public void InitializeAds()
     {
@@ -158,87 +143,47 @@ public sealed partial class MedleyInitialize : IDirectAdsInitializationListener,
     {
     }
 
-    private void OnInitializationFinished(object? sender, EventArgs e)
+    internal void OnInitializationFinished(object? sender, EventArgs e)
     {
-        if (HasEnded)
-        {
-            return;
-        }
-
         Log.Info("Initialization Finished");
     }
 
-    private void OnInterstitialLoaded(object? sender, AdLoadedEventArgs e)
+    internal void OnInterstitialLoaded(object? sender, AdLoadedEventArgs e)
     {
-        if (HasEnded)
-        {
-            return;
-        }
-
         Log.Info("Interstitial loaded");
     }
 
-    private void OnInterstitialFailedToLoad(object? sender, EventArgs e)
+    internal void OnInterstitialFailedToLoad(object? sender, EventArgs e)
     {
-        if (HasEnded)
-        {
-            return;
-        }
-
         Log.Info("Interstitial failed to load");
         Log.Info("onInterstitialFailedToLoad");
         interIsShow = true;
     }
 
-    private void OnInterstitialShown(object? sender, EventArgs e)
+    internal void OnInterstitialShown(object? sender, EventArgs e)
     {
-        if (HasEnded)
-        {
-            return;
-        }
-
         Log.Info("Interstitial shown");
     }
 
-    private void OnInterstitialShowFailed(object? sender, EventArgs e)
+    internal void OnInterstitialShowFailed(object? sender, EventArgs e)
     {
-        if (HasEnded)
-        {
-            return;
-        }
-
         Log.Info("Interstitial show failed");
         interIsShow = true;
     }
 
-    private void OnInterstitialClosed(object? sender, EventArgs e)
+    internal void OnInterstitialClosed(object? sender, EventArgs e)
     {
-        if (HasEnded)
-        {
-            return;
-        }
-
         Log.Info("Interstitial closed");
         interIsShow = true;
     }
 
-    private void OnInterstitialClicked(object? sender, EventArgs e)
+    internal void OnInterstitialClicked(object? sender, EventArgs e)
     {
-        if (HasEnded)
-        {
-            return;
-        }
-
         Log.Info("Interstitial clicked");
     }
 
-    private void OnInterstitialExpired(object? sender, EventArgs e)
+    internal void OnInterstitialExpired(object? sender, EventArgs e)
     {
-        if (HasEnded)
-        {
-            return;
-        }
-
         interIsShow = true;
         Log.Info("Interstitial expired");
     }

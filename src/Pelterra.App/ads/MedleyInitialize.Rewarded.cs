@@ -18,27 +18,22 @@ public sealed partial class MedleyInitialize
 
     public void setActiveReward(UiObject ga) => ga.SetActive(!ga.ActiveSelf);
 
-    private void OnRewardedVideoLoaded(object? sender, AdLoadedEventArgs e) => LogUnlessEnded("RewardedVideo loaded");
+    internal void OnRewardedVideoLoaded(object? sender, AdLoadedEventArgs e) => Log.Info("RewardedVideo loaded");
 
-    private void OnRewardedVideoFailedToLoad(object? sender, EventArgs e) => LogUnlessEnded("RewardedVideo failed to load");
+    internal void OnRewardedVideoFailedToLoad(object? sender, EventArgs e) => Log.Info("RewardedVideo failed to load");
 
-    private void OnRewardedVideoShown(object? sender, EventArgs e) => LogUnlessEnded("RewardedVideo shown");
+    internal void OnRewardedVideoShown(object? sender, EventArgs e) => Log.Info("RewardedVideo shown");
 
-    private void OnRewardedVideoShowFailed(object? sender, EventArgs e) => LogUnlessEnded("RewardedVideo show failed");
+    internal void OnRewardedVideoShowFailed(object? sender, EventArgs e) => Log.Info("RewardedVideo show failed");
 
-    private void OnRewardedVideoClosed(object? sender, RewardedVideoClosedEventArgs e) => LogUnlessEnded("RewardedVideo closed");
+    internal void OnRewardedVideoClosed(object? sender, RewardedVideoClosedEventArgs e) => Log.Info("RewardedVideo closed");
 
-    private void OnRewardedVideoClicked(object? sender, EventArgs e) => LogUnlessEnded("RewardedVideo clicked");
+    internal void OnRewardedVideoClicked(object? sender, EventArgs e) => Log.Info("RewardedVideo clicked");
 
-    private void OnRewardedVideoExpired(object? sender, EventArgs e) => LogUnlessEnded("RewardedVideo expired");
+    internal void OnRewardedVideoExpired(object? sender, EventArgs e) => Log.Info("RewardedVideo expired");
 
-    private void OnRewardedVideoFinished(object? sender, RewardedVideoFinishedEventArgs e)
+    internal void OnRewardedVideoFinished(object? sender, RewardedVideoFinishedEventArgs e)
     {
-        if (HasEnded)
-        {
-            return;
-        }
-
         Log.Info("RewardedFinish");
         if (isDown)
         {
@@ -67,14 +62,6 @@ public sealed partial class MedleyInitialize
                 SaveSkin.ClearSkinFlag(n);
                 Toast();
             }
-        }
-    }
-
-    private void LogUnlessEnded(string line)
-    {
-        if (!HasEnded)
-        {
-            Log.Info(line);
         }
     }
 }

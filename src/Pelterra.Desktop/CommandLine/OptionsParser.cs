@@ -53,7 +53,8 @@ public static class OptionsParser
                     throw new OptionsException($"{name} needs a value");
                 }
 
-                return args[++i];
+                var value = args[++i];
+                return value.Length > 0 ? value : throw new OptionsException($"{name} needs a value, not an empty text");
             }
 
             options = name switch

@@ -16,7 +16,8 @@ public static class ScenarioParser
     public static IReadOnlyList<ScenarioStep> Parse(string script)
     {
         var steps = new List<ScenarioStep>();
-        var lines = script.ReplaceLineEndings("\n").Split('\n');
+        // Only CR, LF and CRLF end a line, so the numbers in messages are the ones an editor shows.
+        var lines = script.Replace("\r\n", "\n", StringComparison.Ordinal).Replace('\r', '\n').Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
             var text = lines[i].Trim();

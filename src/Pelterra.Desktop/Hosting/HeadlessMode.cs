@@ -19,7 +19,7 @@ public static class HeadlessMode
             await error.WriteLineAsync($"pelterra: {options.Script}: {problem.Message}").ConfigureAwait(false);
             return 2;
         }
-        catch (IOException problem)
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             await error.WriteLineAsync($"pelterra: cannot read the script {options.Script}: {problem.Message}").ConfigureAwait(false);
             return 2;

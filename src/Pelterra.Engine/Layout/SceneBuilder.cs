@@ -52,6 +52,11 @@ public sealed class SceneBuilder
         using (document)
         {
             var rootElement = document.RootElement;
+            if (FirstBrokenText(rootElement) is { } broken)
+            {
+                throw new LayoutException([new LayoutFault(file, "(file)", $"a text is not valid Unicode (an escaped lone surrogate): {broken}")]);
+            }
+
             if (rootElement.ValueKind != JsonValueKind.Object || !rootElement.TryGetProperty("root", out var rootObject) || rootObject.ValueKind != JsonValueKind.Object)
             {
                 throw new LayoutException([new LayoutFault(file, "(file)", "a layout is an object with a \"root\" object")]);
@@ -76,6 +81,39 @@ public sealed class SceneBuilder
             }
 
             throw new LayoutException(faults);
+        }
+    }
+
+    /// <summary>JSON allows escapes of lone surrogates, which make no text; they are found before anything reads them.</summary>
+    private static string? FirstBrokenText(JsonElement element)
+    {
+        try
+        {
+            switch (element.ValueKind)
+            {
+                case JsonValueKind.String:
+                    _ = element.GetString();
+                    return null;
+                case JsonValueKind.Array:
+                    return element.EnumerateArray().Select(FirstBrokenText).FirstOrDefault(b => b is not null);
+                case JsonValueKind.Object:
+                    foreach (var property in element.EnumerateObject())
+                    {
+                        _ = property.Name;
+                        if (FirstBrokenText(property.Value) is { } inner)
+                        {
+                            return inner;
+                        }
+                    }
+
+                    return null;
+                default:
+                    return null;
+            }
+        }
+        catch (InvalidOperationException error)
+        {
+            return error.Message;
         }
     }
 

@@ -132,6 +132,14 @@ public sealed class WebFetch : IDisposable
         using var request = new HttpRequestMessage(HttpMethod.Get, uri);
         using var response = await _client.Http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
         var code = (int)response.StatusCode;
+        if (code is >= 300 and < 400)
+        {
+            // The client follows redirects up to its limit; one still standing is a loop or a dead end, not the content.
+            ResponseCode = code;
+            Fail(FetchOutcome.NetworkError, $"Redirect limit reached ({code} {response.ReasonPhrase ?? response.StatusCode.ToString()})");
+            return;
+        }
+
         if (code >= 400)
         {
             ResponseCode = code;
