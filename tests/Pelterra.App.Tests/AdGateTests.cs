@@ -115,12 +115,12 @@ public class AdGateTests
 
         // The new controller initialises the services again; each event is served once, by it alone.
         Assert.Single(mark.Since, l => l == "Initialization Finished");
-        Assert.Single(mark.Since, l => l == "Interstitial loaded");
-        Assert.Single(mark.Since, l => l == "RewardedVideo loaded");
         app.Run("wait 3");
         var gate = app.Mark();
         app.Run("click RateDialog/RateLater\nclick s2/Mods\nad close\nwait 0.2");
+        Assert.Single(gate.Since, l => l == "Interstitial shown");
         Assert.Single(gate.Since, l => l == "Interstitial closed");
+        Assert.Single(gate.Since, l => l == "VantoradsNOTAD2");
         Assert.Equal(["s3"], app.ShownPanels);
     }
 }
