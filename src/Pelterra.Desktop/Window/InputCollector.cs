@@ -25,23 +25,36 @@ internal sealed class InputCollector
     public void Collect(GameRuntime runtime, Letterbox box, Vector2 pixelsPerScreenUnit, TimeSpan now)
     {
         CollectPointer(runtime.InputQueue, box, pixelsPerScreenUnit);
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+
+        // raylib's queue of keys pressed since the last frame also holds taps shorter than a
+        // frame, which its key states miss (down and up again before the frame looks).
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            runtime.InputQueue.Push(new BackKeyEvent());
+            OnKey(runtime, key, now);
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Tab) || Raylib.IsKeyPressedRepeat(KeyboardKey.Tab))
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Tab))
         {
-            _focus.Move(runtime, backwards: Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
-        }
-
-        if ((Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space))
-            && _focus.Focused is { } focused)
-        {
-            _press.Press(runtime, focused, now);
+            OnKey(runtime, KeyboardKey.Tab, now);
         }
 
         _press.Update(runtime, now);
+    }
+
+    private void OnKey(GameRuntime runtime, KeyboardKey key, TimeSpan now)
+    {
+        switch (key)
+        {
+            case KeyboardKey.Escape:
+                runtime.InputQueue.Push(new BackKeyEvent());
+                break;
+            case KeyboardKey.Tab:
+                _focus.Move(runtime, backwards: Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
+                break;
+            case KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space when _focus.Focused is { } focused:
+                _press.Press(runtime, focused, now);
+                break;
+        }
     }
 
     /// <summary>After the frame's tick: the focus leaves a button that is gone or covered.</summary>

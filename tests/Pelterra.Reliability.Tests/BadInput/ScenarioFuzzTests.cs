@@ -52,20 +52,25 @@ public sealed partial class ScenarioFuzzTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// A form feed splits a line for the reader but not for an editor, so the line named in a
-    /// message after it is off by one from the line the user sees the mistake on.
+    /// A form feed or a Unicode line separator splits a line for the reader but not for an editor,
+    /// so the line named in a message after it is off by one from the line the user sees the
+    /// mistake on. (Each script's first line is a comment whatever splits it.)
     /// </summary>
     [Theory(Skip = "fault: ScenarioParser.Parse splits lines with string.ReplaceLineEndings, which also breaks at form feed, NEL and U+2028/U+2029, so the line it names drifts from the line an editor shows")]
-    [InlineData("wait 1\f# page two\njump")]
-    [InlineData("wait 1 \u2028\njump")]
-    [InlineData("text s4/About\u0085\njump")]
+    [InlineData("# page one\f# page two\njump")]
+    [InlineData("# one\u2028# two\njump")]
+    [InlineData("# one\u2029# two\njump")]
+    [InlineData("# one\u0085# two\njump")]
     public void A_line_separator_other_than_a_newline_does_not_shift_the_line_named(string script)
     {
         var error = Assert.Throws<ScenarioException>(() => ScenarioParser.Parse(script));
         Assert.StartsWith("script line 2: unknown step \"jump\"", error.Message, StringComparison.Ordinal);
     }
 
-    /// <summary>Accepted, or refused naming a line that exists and holds a step (lines counted as the reader counts them).</summary>
+    /// <summary>
+    /// Accepted, or refused naming a line that exists and holds a step, lines counted by newlines
+    /// or by every Unicode line end (which numbering is the right one has its own test above).
+    /// </summary>
     private static (Verdict, string?) Judge(string script)
     {
         try
@@ -75,21 +80,21 @@ public sealed partial class ScenarioFuzzTests(ITestOutputHelper output)
         }
         catch (ScenarioException error)
         {
-            var lines = script.ReplaceLineEndings("\n").Split('\n');
             var named = LineNumber().Match(error.Message);
             if (!named.Success || !int.TryParse(named.Groups[1].Value, out var line))
             {
                 return (Verdict.Offended, $"the message names no line: {error.Message}");
             }
 
-            if (line < 1 || line > lines.Length || lines[line - 1].Trim().Length == 0 || lines[line - 1].Trim().StartsWith('#'))
-            {
-                return (Verdict.Offended, $"the message names line {line}, which holds no step of this {lines.Length}-line script: {error.Message}");
-            }
-
-            return (Verdict.Refused, null);
+            string[][] numberings = [script.Replace("\r\n", "\n", StringComparison.Ordinal).Replace('\r', '\n').Split('\n'), script.ReplaceLineEndings("\n").Split('\n')];
+            return numberings.Any(lines => HoldsAStep(lines, line))
+                ? (Verdict.Refused, null)
+                : (Verdict.Offended, $"the message names line {line}, which holds no step of this script: {error.Message}");
         }
     }
+
+    private static bool HoldsAStep(string[] lines, int line) =>
+        line >= 1 && line <= lines.Length && lines[line - 1].Trim() is { Length: > 0 } text && !text.StartsWith('#');
 
     private static readonly string[] OddValues =
     [
