@@ -1,3 +1,3 @@
-// Each test class is its own collection, so the input fuzzers run beside the app sessions. The app
-// keeps process-wide state, so every class that launches it joins the one "app" collection.
-[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, MaxParallelThreads = 4)]
+// One test at a time: the app keeps process-wide state (as a phone app does), and the soak
+// measures the memory of the whole process.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

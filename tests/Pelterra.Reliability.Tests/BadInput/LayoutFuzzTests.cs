@@ -58,7 +58,7 @@ public sealed partial class LayoutFuzzTests(ITestOutputHelper output)
         Assert.True(result.Offences.Count == 0, result.Describe());
     }
 
-    [Theory(Skip = "fault: SceneBuilder reads texts with JsonElement.GetString and JsonProperty.Name, which throw InvalidOperationException on an escaped lone surrogate; it escapes Build as no LayoutException")]
+    [Theory]
     [InlineData("{\"root\": {\"name\": \"\\uD800\"}}")]
     [InlineData("{\"root\": {\"name\": \"a\", \"text\": {\"value\": \"\\uDC00\"}}}")]
     [InlineData("{\"root\": {\"name\": \"a\", \"\\uD800\": 1}}")]

@@ -41,18 +41,18 @@ public sealed class ProgramExitTests : IDisposable
     public void A_bad_script_on_standard_input_ends_with_code_2_and_one_message() =>
         ExpectRefusal("-: script line 2: wait needs a number of seconds", ["--headless", "--script", "-"], "scene\nwait soon\n");
 
-    [Theory(Skip = "fault: HeadlessMode.RunAsync catches only ScenarioException and IOException around reading the script; a folder given as the script raises UnauthorizedAccessException, which crashes the program")]
+    [Theory]
     [InlineData("cannot read the script", "--headless", "--script", "{folder}")]
     public void A_script_that_cannot_be_read_ends_with_code_2_and_one_message(string message, params string[] args) => ExpectRefusal(message, args);
 
-    [Theory(Skip = "fault: OptionsParser takes an empty text as a folder or file; Path.GetFullPath(\"\") then throws ArgumentException at start-up, which crashes the program")]
+    [Theory]
     [InlineData("--storage", "--headless", "--script", "{good}", "--storage", "")]
     [InlineData("--gallery", "--headless", "--script", "{good}", "--gallery", "")]
     [InlineData("--data", "--headless", "--script", "{good}", "--data", "")]
     [InlineData("--script", "--headless", "--script", "")]
     public void An_empty_folder_or_file_ends_with_code_2_and_one_message(string message, params string[] args) => ExpectRefusal(message, args);
 
-    [Theory(Skip = "fault: SceneBuilder lets System.Text.Json's InvalidOperationException (an escaped lone surrogate) escape as no LayoutException, and the start-up check crashes on it")]
+    [Theory]
     [InlineData("the layouts cannot be loaded", "--headless", "--script", "{good}", "--data", "{odd-layout}")]
     public void A_layout_with_an_odd_text_ends_with_code_2_and_one_message(string message, params string[] args) => ExpectRefusal(message, args);
 

@@ -56,7 +56,7 @@ public sealed partial class ScenarioFuzzTests(ITestOutputHelper output)
     /// so the line named in a message after it is off by one from the line the user sees the
     /// mistake on. (Each script's first line is a comment whatever splits it.)
     /// </summary>
-    [Theory(Skip = "fault: ScenarioParser.Parse splits lines with string.ReplaceLineEndings, which also breaks at form feed, NEL and U+2028/U+2029, so the line it names drifts from the line an editor shows")]
+    [Theory]
     [InlineData("# page one\f# page two\njump")]
     [InlineData("# one\u2028# two\njump")]
     [InlineData("# one\u2029# two\njump")]

@@ -15,14 +15,13 @@ public sealed class DownloadFigures : Tally
 /// the earlier file untouched, a failure is logged once, nothing is left open or behind, and the
 /// app goes on.
 /// </summary>
-[Collection("app")]
 public sealed class DownloadFaultTests(DownloadFigures figures, ITestOutputHelper output) : IClassFixture<DownloadFigures>
 {
     private const int BodySize = 300_000;
 
     public static TheoryData<HttpFault> Faults => [.. Enum.GetValues<HttpFault>().Where(f => f != HttpFault.RedirectLoop)];
 
-    [Fact(Skip = "fault: WebFetch.ReadHttpAsync takes a redirect the client stopped following (its redirect limit reached) for success, so a redirect loop replaces a good package with the redirect page")]
+    [Fact]
     public Task A_redirect_loop_fails_the_download_and_keeps_the_earlier_file() => Every_download_path_survives_the_fault(HttpFault.RedirectLoop);
 
     [Theory]

@@ -4,10 +4,10 @@ using Pelterra.Reliability.Tests.Harness;
 namespace Pelterra.Reliability.Tests.Soak;
 
 /// <summary>What an hour of random use must leave: no unhandled error, memory back to its level, every file whole.</summary>
-[Collection("app")]
 public sealed class MonkeySoakTests : IClassFixture<SoakRun>
 {
-    private const long MemoryMargin = 32L << 20;
+    // An hour grows the app by a few MiB (its log, the device journal); one scene tree kept per visit would be tens.
+    private const long MemoryMargin = 16L << 20;
 
     private readonly SoakRun _soak;
 
@@ -54,7 +54,7 @@ public sealed class MonkeySoakTests : IClassFixture<SoakRun>
         }
     }
 
-    [Fact(Skip = "fault: every visit of the main scene leaves its whole tree alive (see SceneLeakTests), about 140 KiB a visit, so an hour of use grows memory by more than the margin")]
+    [Fact]
     public void Memory_is_back_to_its_level_after_warm_up() =>
         Assert.True(_soak.MemoryAtEnd - _soak.MemoryAfterWarmUp < MemoryMargin, $"memory grew from {_soak.MemoryAfterWarmUp} to {_soak.MemoryAtEnd} bytes over the hour");
 }

@@ -3,7 +3,6 @@ using Pelterra.Reliability.Tests.Harness;
 namespace Pelterra.Reliability.Tests.Soak;
 
 /// <summary>A scene that is left must be free to go: nothing of the app or the phone may keep its tree alive.</summary>
-[Collection("app")]
 public sealed class SceneLeakTests
 {
     private const int Visits = 40;
@@ -16,7 +15,7 @@ public sealed class SceneLeakTests
     [InlineData(21)]
     public Task A_scene_entered_again_and_again_leaves_no_ended_tree_alive(int index) => CheckVisits(index);
 
-    [Fact(Skip = "fault: MedleyInitialize.Start adds 15 handlers to the mediation ad service and never removes them, so each ended controller, and through its panel fields its whole scene tree, stays reachable from the service")]
+    [Fact]
     public Task The_main_scene_entered_again_and_again_leaves_no_ended_tree_alive() => CheckVisits(2);
 
     /// <summary>Out of line, so no stack slot of the test keeps the tree alive.</summary>

@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-using Pelterra.ContentServer;
 using Pelterra.Desktop.Hosting;
 using Pelterra.Reliability.Tests.Harness;
 
@@ -7,7 +5,8 @@ namespace Pelterra.Reliability.Tests.Soak;
 
 /// <summary>
 /// One hour of virtual time of seeded random use of the whole app, downloading from the real
-/// content server, run once for the tests that each check one outcome of it.
+/// content server (a child process, so its memory is not the app's), run once for the tests that
+/// each check one outcome of it.
 /// </summary>
 public sealed class SoakRun : IAsyncLifetime
 {
@@ -15,8 +14,7 @@ public sealed class SoakRun : IAsyncLifetime
     private static readonly TimeSpan Hour = TimeSpan.FromHours(1);
     private static readonly TimeSpan WarmUp = TimeSpan.FromMinutes(5);
 
-    private readonly ConcurrentQueue<string> _served = new();
-    private ContentServerHost? _server;
+    private ContentServerProcess? _server;
     private AppRun? _run;
 
     internal AppRun Run => _run ?? throw new InvalidOperationException("the soak has not run");
@@ -28,7 +26,7 @@ public sealed class SoakRun : IAsyncLifetime
     public long MemoryAtEnd { get; private set; }
 
     /// <summary>Files the content server sent whole.</summary>
-    public int Downloads => _served.Count(l => l.StartsWith("GET ", StringComparison.Ordinal) && l.Contains(" 200 ", StringComparison.Ordinal));
+    public int Downloads => _server!.Requests.Count(l => l.StartsWith("GET ", StringComparison.Ordinal) && l.Contains(" 200 ", StringComparison.Ordinal));
 
     public int Saves => Run.Device.Count(l => l.Contains("gallery saved", StringComparison.Ordinal));
 
@@ -38,7 +36,7 @@ public sealed class SoakRun : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        _server = await ContentServerHost.StartAsync(new ContentServerOptions { RootDirectory = Content, Log = _served.Enqueue });
+        _server = ContentServerProcess.Start(Content);
         _run = await AppRun.StartAsync(new RunSettings { ContentServer = _server.BaseAddress });
         var random = new Random(Seed);
         var monkey = new Monkey(_run, random);
@@ -87,9 +85,6 @@ public sealed class SoakRun : IAsyncLifetime
             await _run.DisposeAsync();
         }
 
-        if (_server is not null)
-        {
-            await _server.DisposeAsync();
-        }
+        _server?.Dispose();
     }
 }
