@@ -98,6 +98,56 @@ public sealed class DownloadFaultTests(DownloadFigures figures, ITestOutputHelpe
         output.WriteLine(figures.Summary);
     }
 
+    /// <summary>
+    /// Leaving the main scene while a slow answer is on its way ends the download: its request is
+    /// released at once, nothing is written when the answer arrives, and no error is logged.
+    /// </summary>
+    [Theory]
+    [InlineData(HttpFault.SlowFirstByte)]
+    [InlineData(HttpFault.Trickle)]
+    public async Task A_download_cut_off_by_leaving_the_scene_writes_nothing(HttpFault fault)
+    {
+        await using var server = FaultServer.Start();
+        server.FirstByteDelay = TimeSpan.FromMilliseconds(400);
+        await using var run = await AppRun.AtHomeAsync(new RunSettings { ContentServer = server.BaseAddress, Ads = "nofill" });
+        foreach (var path in DownloadPath.All)
+        {
+            figures.Add("cases");
+            var stored = Path.Combine(run.Storage, path.FileName);
+            var earlier = Bodies.Make(BodySize, path.FileName.Length);
+            server.Fault = HttpFault.None;
+            server.Files[path.FileName] = earlier;
+            path.Start(run);
+            run.Idle();
+
+            server.Files[path.FileName] = Bodies.Make(BodySize * 4, path.FileName.Length + 1);
+            server.Fault = fault;
+            var mark = run.Mark();
+            var asked = server.Requests;
+            path.Start(run);
+            for (var wait = 0; wait < 2000 && server.Requests == asked; wait++)
+            {
+                Thread.Sleep(1);
+            }
+
+            run.Host.Runtime.Scenes.LoadScene(11);
+            run.Frame();
+            Assert.Equal(0, run.Host.Runtime.Web.OpenFetches);
+            // Let the answer arrive, which must find no one to write it.
+            Thread.Sleep(600);
+            run.Run("wait 1");
+            figures.CheckWhole(stored, earlier, $"{path} cut off under {fault}: the earlier file");
+            Assert.DoesNotContain(mark.Since, l => l.Contains("failed in", StringComparison.Ordinal) || l.Contains("ended with an error", StringComparison.Ordinal));
+            Assert.Empty(StorageScan.Strays(run.Storage, DownloadPath.StoredNames));
+
+            // Back in the catalogue, the next download goes through.
+            run.Host.Runtime.Scenes.LoadScene(2);
+            run.Run("wait 6");
+            Screens.ProveTheyChange(run);
+            figures.Add("survived");
+        }
+    }
+
     private static string Describe(string stored) =>
         File.Exists(stored) ? $"{new FileInfo(stored).Length} bytes starting \"{System.Text.Encoding.ASCII.GetString(File.ReadAllBytes(stored).AsSpan(0, (int)Math.Min(24, new FileInfo(stored).Length)))}\"" : "nothing";
 }

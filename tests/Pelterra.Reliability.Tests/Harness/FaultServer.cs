@@ -168,6 +168,16 @@ internal sealed class FaultServer : IAsyncDisposable
                 var page = "<html>moved</html>";
                 await WriteAsync(stream, $"HTTP/1.1 302 Found\r\nLocation: {new Uri(BaseAddress, path)}\r\nContent-Type: text/html\r\nContent-Length: {page.Length}\r\nConnection: close\r\n\r\n{page}", cancel);
                 return false;
+            case HttpFault.RedirectToFile:
+                await WriteAsync(stream, "HTTP/1.1 302 Found\r\nLocation: file:///etc/hostname\r\nContent-Length: 0\r\nConnection: close\r\n\r\n", cancel);
+                return false;
+            case HttpFault.EmptyBody:
+                await WriteAsync(stream, Head("200 OK", 0), cancel);
+                return false;
+            case HttpFault.HugeAnnounced:
+                await WriteAsync(stream, Head("200 OK", 1_900_000_000), cancel);
+                await stream.WriteAsync(body.AsMemory(0, 1000), cancel);
+                return false;
             case HttpFault.FarLargerThanAnnounced:
                 await WriteAsync(stream, Head("200 OK", FaultOutcome.AnnouncedOfFarLarger), cancel);
                 await stream.WriteAsync(body, cancel);

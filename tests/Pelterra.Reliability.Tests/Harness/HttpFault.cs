@@ -16,7 +16,11 @@ public enum HttpFault
     Unavailable,
     RedirectElsewhere,
     RedirectLoop,
+    RedirectToFile,
+    EmptyBody,
     FarLargerThanAnnounced,
+    /// <summary>Announces nearly 2 GB and sends a few bytes: a lie the client must not trust with its memory.</summary>
+    HugeAnnounced,
     Garbage,
     EmptyReply,
     BadChunk,
@@ -33,6 +37,7 @@ internal static class FaultOutcome
     public static byte[]? Expected(HttpFault fault, byte[] body, byte[] elsewhere) => fault switch
     {
         HttpFault.None or HttpFault.SlowFirstByte or HttpFault.Trickle or HttpFault.NoLength => body,
+        HttpFault.EmptyBody => [],
         // The message ends where its Content-Length says; what follows is not part of it.
         HttpFault.ShorterLength or HttpFault.ShorterLengthKeptAlive => body[..(body.Length / 2)],
         HttpFault.FarLargerThanAnnounced => body[..AnnouncedOfFarLarger],
