@@ -13,8 +13,8 @@ namespace Pelterra.Benchmarks.Measures;
 /// </summary>
 internal static class FirstFrame
 {
-    /// <summary>What the Pelterra window may take above an empty window.</summary>
-    public const double AllowedOverheadMilliseconds = 100;
+    /// <summary>How many times an empty window's start the Pelterra window may take to its first frame.</summary>
+    public const double AllowedFactor = 1.5;
 
     private const int Runs = 7;
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(30);
@@ -58,7 +58,7 @@ internal static class FirstFrame
         }
 
         var empty = times["empty"].Count > 0 ? Timings.Median(times["empty"]) : double.NaN;
-        var limit = empty + AllowedOverheadMilliseconds;
+        var limit = empty * AllowedFactor;
         yield return Row("(c) empty raylib window: start to first frame", "empty", times, failures, "-", _ => null, "baseline");
         yield return Row("(c) Pelterra window, sample screen", "sample", times, failures, $"<= {limit:0} ms", ms => ms <= limit, string.Empty);
         if (desktop is null)

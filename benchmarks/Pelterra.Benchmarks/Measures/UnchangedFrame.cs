@@ -17,8 +17,8 @@ namespace Pelterra.Benchmarks.Measures;
 /// </summary>
 internal static class UnchangedFrame
 {
-    /// <summary>What an unchanged frame may cost above the empty loop.</summary>
-    public const double AllowedOverheadMilliseconds = 0.5;
+    /// <summary>How many times the empty loop's frame an unchanged frame may cost.</summary>
+    public const double AllowedFactor = 1.2;
 
     private const int Warmup = 60;
     private const int Rounds = 200;
@@ -69,7 +69,7 @@ internal static class UnchangedFrame
             loop.Step();
         });
 
-        var limit = empty + AllowedOverheadMilliseconds;
+        var limit = empty * AllowedFactor;
         var sizeText = $"{size.Width}x{size.Height}";
         return
         [

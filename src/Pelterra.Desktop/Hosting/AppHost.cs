@@ -23,14 +23,16 @@ public sealed class AppHost : IAsyncDisposable
 {
     private readonly List<IDisposable> _owned = [];
 
-    private AppHost(GameRuntime runtime, SimulatedPhone phone, DesktopDeviceServices device, MemoryLogSink memory, string dataFolder, ContentServerHost? server)
+    private readonly Task<ContentServerHost>? _server;
+
+    private AppHost(GameRuntime runtime, SimulatedPhone phone, DesktopDeviceServices device, MemoryLogSink memory, string dataFolder, Task<ContentServerHost>? server)
     {
         Runtime = runtime;
         Phone = phone;
         Device = device;
         Memory = memory;
         DataFolder = dataFolder;
-        ContentServer = server;
+        _server = server;
     }
 
     public GameRuntime Runtime { get; }
@@ -45,7 +47,8 @@ public sealed class AppHost : IAsyncDisposable
 
     public string DataFolder { get; }
 
-    public ContentServerHost? ContentServer { get; }
+    /// <summary>The scenes of the build, as this run loads them.</summary>
+    public required LayoutSceneSource Scenes { get; init; }
 
     public static async Task<AppHost> StartAsync(HostSettings settings, CancellationToken ct = default)
     {
@@ -64,7 +67,10 @@ public sealed class AppHost : IAsyncDisposable
         }
         else if (!options.Online)
         {
-            starting = ContentServerHost.StartAsync(new ContentServerOptions { RootDirectory = DataFolders.Content() }, ct);
+            // Nothing is fetched in the first seconds, so the window need not wait for the server:
+            // a fetch made before it is up waits for it.
+            starting = Task.Run(() => ContentServerHost.StartAsync(new ContentServerOptions { RootDirectory = DataFolders.Content() }, ct), ct);
+            routes.Add(contentOrigin, BaseAddressOf(starting));
         }
 
         try
@@ -76,18 +82,8 @@ public sealed class AppHost : IAsyncDisposable
         }
         catch
         {
-            if (starting is not null)
-            {
-                await (await starting.ConfigureAwait(false)).DisposeAsync().ConfigureAwait(false);
-            }
-
+            await StopAsync(starting).ConfigureAwait(false);
             throw;
-        }
-
-        var server = starting is null ? null : await starting.ConfigureAwait(false);
-        if (server is not null)
-        {
-            routes.Add(contentOrigin, server.BaseAddress);
         }
 
         // Every launch starts from the same state; tests launch many times in one process.
@@ -116,7 +112,12 @@ public sealed class AppHost : IAsyncDisposable
         var web = new WebClient(routes);
         var runtime = new GameRuntime(settings.Clock, device, scenes, web: web, log: log);
         var phone = SimulatedPhone.Attach(runtime, device, deviceOptions);
-        var host = new AppHost(runtime, phone, device, memory, dataFolder, server);
+        _ = starting?.ContinueWith(
+            failed => log.Error($"The bundled content server did not start: {failed.Exception?.GetBaseException().Message}"),
+            CancellationToken.None,
+            TaskContinuationOptions.OnlyOnFaulted,
+            TaskScheduler.Default);
+        var host = new AppHost(runtime, phone, device, memory, dataFolder, starting) { Scenes = scenes };
         host._owned.Add(web);
         if (fileLog is not null)
         {
@@ -174,9 +175,26 @@ public sealed class AppHost : IAsyncDisposable
             owned.Dispose();
         }
 
-        if (ContentServer is not null)
+        await StopAsync(_server).ConfigureAwait(false);
+    }
+
+    private static async Task<Uri> BaseAddressOf(Task<ContentServerHost> starting) => (await starting.ConfigureAwait(false)).BaseAddress;
+
+    /// <summary>Stops the bundled server, also one still starting; one that failed to start needs nothing.</summary>
+    private static async Task StopAsync(Task<ContentServerHost>? starting)
+    {
+        if (starting is null)
         {
-            await ContentServer.DisposeAsync().ConfigureAwait(false);
+            return;
+        }
+
+        try
+        {
+            await (await starting.ConfigureAwait(false)).DisposeAsync().ConfigureAwait(false);
+        }
+        catch (Exception error) when (error is IOException or DirectoryNotFoundException or OperationCanceledException or InvalidOperationException)
+        {
+            // It never ran; its fetches have already reported why.
         }
     }
 }

@@ -1,6 +1,8 @@
 using Pelterra.Desktop.CommandLine;
 using Pelterra.Desktop.Window;
+using Pelterra.Engine.Layout;
 using Pelterra.Engine.Time;
+using Pelterra.Rendering;
 
 namespace Pelterra.Desktop.Hosting;
 
@@ -9,35 +11,80 @@ public static class WindowMode
 {
     public static async Task<int> RunAsync(DesktopOptions options)
     {
-        var settings = new HostSettings(options, new RealClock())
-        {
-            WindowMode = true,
-            LogOutput = Console.Out,
-            LogToFile = true,
-        };
-        await using var host = await AppHost.StartAsync(settings).ConfigureAwait(false);
+        var dataFolder = DataFolders.Data(options.DataDirectory);
+
+        // Skia's first use scans the system's fonts, and the splash pictures take a while to decode:
+        // both run while the app is put together.
+        var assets = new RenderAssets(dataFolder);
+        _ = assets.WarmUpAsync(FirstScenePictures.Of(dataFolder));
         using var quit = new CancellationTokenSource();
-        host.Device.QuitRequested += quit.Cancel;
         Console.CancelKeyPress += (_, e) =>
         {
             e.Cancel = true;
             quit.Cancel();
         };
 
-        var exit = RaylibWindow.Run(new WindowHostContext
+        // The layouts are checked a moment after the window opens rather than before: a fault
+        // closes the window and is reported as at any start.
+        LayoutException? broken = null;
+        var settings = new HostSettings(options, new RealClock())
         {
-            Runtime = host.Runtime,
-            DataFolder = host.DataFolder,
-            Quit = quit.Token,
-            OnProblem = host.Runtime.Log.Error,
-            Options = new WindowOptions
+            WindowMode = true,
+            LogOutput = Console.Out,
+            LogToFile = true,
+            CheckLayouts = false,
+        };
+        var starting = Task.Run(async () =>
+        {
+            var host = await AppHost.StartAsync(settings).ConfigureAwait(false);
+            host.Device.QuitRequested += quit.Cancel;
+            _ = Task.Run(async () =>
             {
-                ShotPath = options.ShotFile,
-                ShotAfterSeconds = options.ShotAfterSeconds,
-                ExitAfterFirstFrame = options.BenchFirstFrame,
-            },
+                // After the first frame, so that the check does not compete with it.
+                await Task.Delay(TimeSpan.FromSeconds(1), quit.Token).ConfigureAwait(false);
+                try
+                {
+                    StartupCheck.Run(host.Scenes, host.DataFolder);
+                }
+                catch (LayoutException error)
+                {
+                    broken = error;
+                    quit.Cancel();
+                }
+            });
+            return host;
         });
-        _ = exit;
+
+        try
+        {
+            RaylibWindow.Run(new WindowHostContext
+            {
+                RuntimeStarting = starting.ContinueWith(t => t.GetAwaiter().GetResult().Runtime, TaskScheduler.Default),
+                DataFolder = dataFolder,
+                Quit = quit.Token,
+                OnProblem = message => Console.Error.WriteLine($"pelterra: {message}"),
+                Assets = assets,
+                Options = new WindowOptions
+                {
+                    ShotPath = options.ShotFile,
+                    ShotAfterSeconds = options.ShotAfterSeconds,
+                    ExitAfterFirstFrame = options.BenchFirstFrame,
+                },
+            });
+        }
+        finally
+        {
+            if (starting.IsCompletedSuccessfully)
+            {
+                await starting.Result.DisposeAsync().ConfigureAwait(false);
+            }
+        }
+
+        if (broken is not null)
+        {
+            throw broken;
+        }
+
         return 0;
     }
 }

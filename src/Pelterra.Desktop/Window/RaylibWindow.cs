@@ -19,26 +19,33 @@ public static class RaylibWindow
     {
         var onProblem = context.OnProblem ?? (message => Console.Error.WriteLine($"pelterra: {message}"));
         var assets = context.Assets ?? new RenderAssets(context.DataFolder);
-        var runtime = context.Runtime;
+        var starting = context.RuntimeStarting
+            ?? Task.FromResult(context.Runtime ?? throw new ArgumentException("The window needs the running app.", nameof(context)));
         var problems = new DeferredProblems(onProblem);
 
-        // Creating the window takes the OS a good while. Meanwhile the thread pool loads Skia,
-        // the fonts and the first scene's pictures, and draws the first frame from the first tick.
+        // Creating the window takes the OS a good while. Meanwhile the app is put together, and the
+        // thread pool loads Skia, the fonts and the first scene's pictures and draws the first
+        // frame from the first tick.
         var fonts = assets.WarmUpAsync(pictureNames: [], context.Quit);
-        runtime.Tick();
-        var trees = RenderOrder.BottomFirst(runtime);
-        var firstPictures = assets.WarmUpAsync(RenderAssets.PicturesShownIn(trees), context.Quit);
         var initialSize = new SKSizeI(Math.Max(1, context.Options.Width), Math.Max(1, context.Options.Height));
-        var early = Task.Run(() => DrawEarlyFrame(assets, problems, trees, initialSize));
+        var early = Task.Run(async () =>
+        {
+            var runtime = await starting.ConfigureAwait(false);
+            runtime.Tick();
+            var trees = RenderOrder.BottomFirst(runtime);
+            var firstPictures = assets.WarmUpAsync(RenderAssets.PicturesShownIn(trees), context.Quit);
+            return (Runtime: runtime, Presenter: DrawEarlyFrame(assets, problems, trees, initialSize), FirstPictures: firstPictures);
+        });
 
         using var window = NativeWindow.Open(context.Options);
         WindowIcon.Apply(context.DataFolder, onProblem);
-        using var presenter = early.GetAwaiter().GetResult();
+        var ready = early.GetAwaiter().GetResult();
+        using var presenter = ready.Presenter;
         problems.Release();
         ReportFailure(fonts, onProblem);
-        ReportFailure(firstPictures, onProblem);
+        ReportFailure(ready.FirstPictures, onProblem);
         presenter.LoadShader(onProblem);
-        return RunFrames(new WindowLoop(runtime, presenter), context, assets, onProblem);
+        return RunFrames(new WindowLoop(ready.Runtime, presenter), ready.Runtime, context, assets, onProblem);
     }
 
     /// <summary>On the thread pool: the renderer (its first use loads Skia) and the first frame, CPU only.</summary>
@@ -67,7 +74,7 @@ public static class RaylibWindow
         }
     }
 
-    private static WindowExit RunFrames(WindowLoop loop, WindowHostContext context, RenderAssets assets, Action<string> onProblem)
+    private static WindowExit RunFrames(WindowLoop loop, GameRuntime runtime, WindowHostContext context, RenderAssets assets, Action<string> onProblem)
     {
         var options = context.Options;
         var started = Stopwatch.StartNew();
@@ -100,7 +107,7 @@ public static class RaylibWindow
 
             if (options.ShotPath is { } shot && started.Elapsed.TotalSeconds >= options.ShotAfterSeconds && loop.Presenter.HasFrame)
             {
-                SaveShot(loop, context.Runtime, shot, onProblem);
+                SaveShot(loop, runtime, shot, onProblem);
                 return WindowExit.ShotSaved;
             }
         }

@@ -9,7 +9,10 @@ namespace Pelterra.Desktop.Window;
 /// </summary>
 public sealed record WindowHostContext
 {
-    public required GameRuntime Runtime { get; init; }
+    public GameRuntime? Runtime { get; init; }
+
+    /// <summary>The running app while it is still being put together: the window opens meanwhile and waits for it only to draw.</summary>
+    public Task<GameRuntime>? RuntimeStarting { get; init; }
 
     /// <summary>The packaged data folder: pictures/ and fonts/ are read from it.</summary>
     public required string DataFolder { get; init; }

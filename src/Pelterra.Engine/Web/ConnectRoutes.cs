@@ -8,17 +8,31 @@ namespace Pelterra.Engine.Web;
 /// </summary>
 public sealed class ConnectRoutes
 {
-    private readonly ConcurrentDictionary<string, Uri> _routes = new(StringComparer.OrdinalIgnoreCase);
+    private readonly ConcurrentDictionary<string, Task<Uri>> _routes = new(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>Routes every request for <paramref name="origin"/> (scheme, host, port) to <paramref name="target"/>.</summary>
     public void Add(Uri origin, Uri target)
     {
-        if (!origin.IsAbsoluteUri || !target.IsAbsoluteUri)
+        if (!target.IsAbsoluteUri)
         {
             throw new ArgumentException("Routes need absolute origins.");
         }
 
-        _routes[OriginOf(origin)] = new Uri(OriginOf(target));
+        Add(origin, Task.FromResult(target));
+    }
+
+    /// <summary>
+    /// Routes <paramref name="origin"/> to a target that is still starting (the bundled server
+    /// starts in the background); a request made before it is ready waits for it.
+    /// </summary>
+    public void Add(Uri origin, Task<Uri> target)
+    {
+        if (!origin.IsAbsoluteUri)
+        {
+            throw new ArgumentException("Routes need absolute origins.");
+        }
+
+        _routes[OriginOf(origin)] = target;
     }
 
     public void Clear() => _routes.Clear();
@@ -26,11 +40,21 @@ public sealed class ConnectRoutes
     public bool IsEmpty => _routes.IsEmpty;
 
     /// <summary>The address a request really goes to: the URL itself when no rule covers its origin.</summary>
-    public Uri Resolve(Uri url)
+    public async Task<Uri> ResolveAsync(Uri url, CancellationToken cancel = default)
     {
-        if (!_routes.TryGetValue(OriginOf(url), out var target))
+        if (!_routes.TryGetValue(OriginOf(url), out var pending))
         {
             return url;
+        }
+
+        Uri target;
+        try
+        {
+            target = await pending.WaitAsync(cancel).ConfigureAwait(false);
+        }
+        catch (Exception error) when (error is not OperationCanceledException)
+        {
+            throw new HttpRequestException($"The server that {OriginOf(url)} is routed to is not there: {error.Message}", error, null);
         }
 
         var builder = new UriBuilder(url) { Scheme = target.Scheme, Host = target.Host, Port = target.Port };

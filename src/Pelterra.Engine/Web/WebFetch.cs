@@ -106,8 +106,9 @@ public sealed class WebFetch : IDisposable
         {
             Fail(FetchOutcome.NetworkError, "Request aborted");
         }
-        catch (Exception error) when (error is HttpRequestException or IOException or OperationCanceledException or UnauthorizedAccessException)
+        catch (Exception error)
         {
+            // Whatever went wrong below the app, the task sees a failed fetch, never a fetch that never ends.
             Fail(FetchOutcome.NetworkError, Describe(error));
         }
         finally
