@@ -1,6 +1,7 @@
 namespace Pelterra.Desktop.Tests;
 
 /// <summary>The headless runner as a user runs it: the real program, a scenario on standard input.</summary>
+[Collection("app launches")]
 public class HeadlessRunTests : IDisposable
 {
     private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("pelterra-run-");

@@ -1,0 +1,60 @@
+using Pelterra.Desktop.CommandLine;
+using Pelterra.Desktop.Headless;
+using Pelterra.Desktop.Hosting;
+using Pelterra.Desktop.Window;
+using Pelterra.Engine.Time;
+
+namespace Pelterra.Desktop.Tests;
+
+/// <summary>Tab order of the keyboard focus on the real home screen.</summary>
+[Collection("app launches")]
+public class FocusOrderTests : IDisposable
+{
+    private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("pelterra-focus-");
+
+    public void Dispose() => _folder.Delete(recursive: true);
+
+    private async Task<List<string>> TabOrderAtHomeAsync(string language, bool closeRating)
+    {
+        var options = new DesktopOptions
+        {
+            Headless = true,
+            Language = language,
+            StorageDirectory = Path.Combine(_folder.FullName, "storage"),
+            GalleryDirectory = Path.Combine(_folder.FullName, "pictures"),
+        };
+        var clock = new VirtualClock();
+        await using var host = await AppHost.StartAsync(new HostSettings(options, clock) { CheckLayouts = false });
+        var runner = new ScenarioRunner(host.Runtime, clock, host.Memory, new PhoneControls(host.Phone), null, TextWriter.Null);
+        runner.Run(ScenarioParser.Parse(closeRating ? "wait 16\nclick RateDialog/RateLater" : "wait 16"));
+        var focus = new FocusNavigator();
+        var order = new List<string>();
+        for (var i = 0; i < 12; i++)
+        {
+            focus.Move(host.Runtime, backwards: false);
+            var name = focus.Focused!.Host.Name;
+            if (order.Contains(name))
+            {
+                break;
+            }
+
+            order.Add(name);
+        }
+
+        return order;
+    }
+
+    [Theory]
+    [InlineData("en", new[] { "Mods", "Skins", "Bonus", "Rate", "Share", "MoreApps", "Privacy", "Exit" })]
+    [InlineData("ar", new[] { "Mods", "Skins", "Bonus", "Privacy", "MoreApps", "Share", "Rate", "Exit" })]
+    public async Task Tab_walks_the_home_buttons_in_reading_order(string language, string[] expected) =>
+        Assert.Equal(expected, await TabOrderAtHomeAsync(language, closeRating: true));
+
+    [Fact]
+    public async Task An_open_dialog_keeps_the_focus_on_its_own_buttons()
+    {
+        var order = await TabOrderAtHomeAsync("en", closeRating: false);
+        Assert.All(order, name => Assert.True(name.StartsWith("Star", StringComparison.Ordinal) || name == "RateLater", name));
+        Assert.Contains("Star1", order);
+    }
+}
