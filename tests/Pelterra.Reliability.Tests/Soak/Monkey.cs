@@ -47,12 +47,20 @@ internal sealed class Monkey(AppRun run, Random random)
         }
 
         var roll = random.Next(100);
-        if (roll < 70 && PickButton() is { } button)
+        if (roll < 70)
         {
-            Count("click");
-            Runtime.InputQueue.Push(new ClickEvent(button));
+            if (PickButton() is { } button)
+            {
+                Count("click");
+                Runtime.InputQueue.Push(new ClickEvent(button));
+            }
+            else
+            {
+                // A splash or a loading screen: nothing to press, so the user waits.
+                Count("wait");
+            }
         }
-        else if (roll < 80)
+        else if (roll < 78)
         {
             Count("back key");
             Runtime.InputQueue.Push(new BackKeyEvent());
@@ -62,7 +70,7 @@ internal sealed class Monkey(AppRun run, Random random)
             Count("drag");
             Runtime.InputQueue.Push(new DragEventInput(target, new Vector2(random.Next(-60, 61), random.Next(-60, 61))));
         }
-        else if (roll < 96)
+        else if (roll < 98)
         {
             Count("fill mode");
             phone.SetFillMode(FillModes[random.Next(FillModes.Length)]);

@@ -4,14 +4,15 @@ using Pelterra.Reliability.Tests.Harness;
 namespace Pelterra.Reliability.Tests.Soak;
 
 /// <summary>What an hour of random use must leave: no unhandled error, memory back to its level, every file whole.</summary>
-public sealed class MonkeySoakTests : IClassFixture<SoakRun>
+public abstract class SoakChecks<TSoak>
+    where TSoak : SoakRun
 {
     // An hour grows the app by a few MiB (its log, the device journal); one scene tree kept per visit would be tens.
     private const long MemoryMargin = 16L << 20;
 
-    private readonly SoakRun _soak;
+    private readonly TSoak _soak;
 
-    public MonkeySoakTests(SoakRun soak, ITestOutputHelper output)
+    protected SoakChecks(TSoak soak, ITestOutputHelper output)
     {
         _soak = soak;
         output.WriteLine(soak.Summary);
@@ -23,8 +24,7 @@ public sealed class MonkeySoakTests : IClassFixture<SoakRun>
         Assert.DoesNotContain(_soak.Run.Log, l => l.Contains("failed in", StringComparison.Ordinal) || l.Contains("ended with an error", StringComparison.Ordinal));
 
     [Fact]
-    public void Something_was_downloaded_and_saved() =>
-        Assert.True(_soak.Downloads > 0 && _soak.Saves > 0, "an hour of use should have downloaded and saved something");
+    public void Something_was_saved() => Assert.True(_soak.Saves > 0, "an hour of use should have saved a skin");
 
     [Fact]
     public void Nothing_is_left_under_a_temporary_name()
@@ -34,13 +34,22 @@ public sealed class MonkeySoakTests : IClassFixture<SoakRun>
     }
 
     [Fact]
-    public void Every_stored_package_is_the_served_file_byte_for_byte()
+    public void Every_stored_package_is_what_was_served_byte_for_byte()
     {
-        foreach (var stored in Directory.EnumerateFiles(_soak.Run.Storage))
+        var stored = Directory.EnumerateFiles(_soak.Run.Storage).ToList();
+        Assert.NotEmpty(stored);
+        foreach (var file in stored)
         {
-            var name = Path.GetFileName(stored);
-            var original = name == SaveSkin.PackagedContent ? Path.Combine(_soak.Run.Host.DataFolder, name) : Path.Combine(_soak.Content, "packs", name);
-            Assert.True(File.ReadAllBytes(original).AsSpan().SequenceEqual(File.ReadAllBytes(stored)), $"{name} in storage differs from {original}");
+            var name = Path.GetFileName(file);
+            var bytes = File.ReadAllBytes(file);
+            if (name == SaveSkin.PackagedContent)
+            {
+                Assert.True(File.ReadAllBytes(Path.Combine(_soak.Run.Host.DataFolder, name)).AsSpan().SequenceEqual(bytes), $"{name} in storage differs from the packaged one");
+                continue;
+            }
+
+            var served = File.ReadAllBytes(Path.Combine(_soak.Content, "packs", name));
+            Assert.True(_soak.MayStore(served).Any(b => b.AsSpan().SequenceEqual(bytes)), $"{name} in storage ({bytes.Length} bytes) is nothing the server sent it as");
         }
     }
 
@@ -58,3 +67,9 @@ public sealed class MonkeySoakTests : IClassFixture<SoakRun>
     public void Memory_is_back_to_its_level_after_warm_up() =>
         Assert.True(_soak.MemoryAtEnd - _soak.MemoryAfterWarmUp < MemoryMargin, $"memory grew from {_soak.MemoryAfterWarmUp} to {_soak.MemoryAtEnd} bytes over the hour");
 }
+
+/// <summary>An hour against the real content server.</summary>
+public sealed class MonkeySoakTests(CleanSoakRun soak, ITestOutputHelper output) : SoakChecks<CleanSoakRun>(soak, output), IClassFixture<CleanSoakRun>;
+
+/// <summary>An hour against a content server that misbehaves in a new way every few minutes.</summary>
+public sealed class FaultyMonkeySoakTests(FaultySoakRun soak, ITestOutputHelper output) : SoakChecks<FaultySoakRun>(soak, output), IClassFixture<FaultySoakRun>;

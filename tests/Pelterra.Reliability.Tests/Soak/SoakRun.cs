@@ -4,17 +4,14 @@ using Pelterra.Reliability.Tests.Harness;
 namespace Pelterra.Reliability.Tests.Soak;
 
 /// <summary>
-/// One hour of virtual time of seeded random use of the whole app, downloading from the real
-/// content server (a child process, so its memory is not the app's), run once for the tests that
-/// each check one outcome of it.
+/// One hour of virtual time of seeded random use of the whole app, run once for the tests that
+/// each check one outcome of it. Where the packages come from is the subclass's choice.
 /// </summary>
-public sealed class SoakRun : IAsyncLifetime
+public abstract class SoakRun : IAsyncLifetime
 {
-    private const int Seed = 20_240_601;
     private static readonly TimeSpan Hour = TimeSpan.FromHours(1);
     private static readonly TimeSpan WarmUp = TimeSpan.FromMinutes(5);
 
-    private ContentServerProcess? _server;
     private AppRun? _run;
 
     internal AppRun Run => _run ?? throw new InvalidOperationException("the soak has not run");
@@ -25,23 +22,40 @@ public sealed class SoakRun : IAsyncLifetime
 
     public long MemoryAtEnd { get; private set; }
 
-    /// <summary>Files the content server sent whole.</summary>
-    public int Downloads => _server!.Requests.Count(l => l.StartsWith("GET ", StringComparison.Ordinal) && l.Contains(" 200 ", StringComparison.Ordinal));
-
     public int Saves => Run.Device.Count(l => l.Contains("gallery saved", StringComparison.Ordinal));
 
     public string Summary { get; private set; } = string.Empty;
 
     public string Actions { get; private set; } = string.Empty;
 
+    protected abstract string Name { get; }
+
+    protected abstract int Seed { get; }
+
+    /// <summary>How many packages were asked of the content server, in words.</summary>
+    protected abstract string Downloads { get; }
+
+    /// <summary>Starts serving the packages; returns where.</summary>
+    protected abstract Uri StartServing();
+
+    /// <summary>Called between actions, to change how the packages are served.</summary>
+    protected virtual void Between(Random random, TimeSpan now)
+    {
+    }
+
+    protected abstract void StopServing();
+
+    /// <summary>What a correct app may have stored from <paramref name="served"/>.</summary>
+    internal abstract IEnumerable<byte[]> MayStore(byte[] served);
+
     public async Task InitializeAsync()
     {
-        _server = ContentServerProcess.Start(Content);
-        _run = await AppRun.StartAsync(new RunSettings { ContentServer = _server.BaseAddress });
+        _run = await AppRun.StartAsync(new RunSettings { ContentServer = StartServing() });
         var random = new Random(Seed);
         var monkey = new Monkey(_run, random);
         while (_run.Clock.Now < Hour)
         {
+            Between(random, _run.Clock.Now);
             monkey.Act();
             for (var frames = random.Next(1, 90); frames > 0; frames--)
             {
@@ -72,7 +86,7 @@ public sealed class SoakRun : IAsyncLifetime
         _run.Run("wait 5");
         MemoryAtEnd = GC.GetTotalMemory(forceFullCollection: true);
 
-        Summary = $"soak: {monkey.Actions} actions, {_run.Clock.Frame} frames, {Downloads} downloads, {Saves} saves, " +
+        Summary = $"{Name}: {monkey.Actions} actions, {_run.Clock.Frame} frames, {Downloads}, {Saves} saves, " +
             $"memory {MemoryAfterWarmUp >> 20} MiB after warm-up, {MemoryAtEnd >> 20} MiB at the end";
         Actions = string.Join(", ", monkey.Done.OrderBy(d => d.Key).Select(d => $"{d.Value} {d.Key}"));
         Console.WriteLine(Summary);
@@ -85,6 +99,77 @@ public sealed class SoakRun : IAsyncLifetime
             await _run.DisposeAsync();
         }
 
-        _server?.Dispose();
+        StopServing();
     }
+}
+
+/// <summary>The packages from the real content server program, in its own process so its memory is not the app's.</summary>
+public sealed class CleanSoakRun : SoakRun
+{
+    private ContentServerProcess? _server;
+
+    protected override string Name => "soak";
+
+    protected override int Seed => 20_240_601;
+
+    protected override string Downloads => $"{_server!.Requests.Count(l => l.StartsWith("GET ", StringComparison.Ordinal))} downloads";
+
+    protected override Uri StartServing()
+    {
+        _server = ContentServerProcess.Start(Content);
+        return _server.BaseAddress;
+    }
+
+    protected override void StopServing() => _server?.Dispose();
+
+    internal override IEnumerable<byte[]> MayStore(byte[] served) => [served];
+}
+
+/// <summary>
+/// The packages from the fault server, whose fault changes every few minutes; a redirect goes to
+/// a second, healthy one. The app may store what a correct client makes of each fault, or nothing.
+/// </summary>
+public sealed class FaultySoakRun : SoakRun
+{
+    private static readonly TimeSpan FaultTime = TimeSpan.FromMinutes(3);
+    private readonly FaultServer _elsewhere = FaultServer.Start();
+    private readonly FaultServer _server = FaultServer.Start();
+    private TimeSpan _nextFault;
+
+    protected override string Name => "faulty soak";
+
+    protected override int Seed => 20_240_602;
+
+    // A redirect loop asks many times for one download.
+    protected override string Downloads => $"{_server.Requests} package requests";
+
+    protected override Uri StartServing()
+    {
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(Content, "packs")))
+        {
+            _server.Files[Path.GetFileName(file)] = _elsewhere.Files[Path.GetFileName(file)] = File.ReadAllBytes(file);
+        }
+
+        _server.Elsewhere = _elsewhere.BaseAddress;
+        return _server.BaseAddress;
+    }
+
+    protected override void Between(Random random, TimeSpan now)
+    {
+        if (now >= _nextFault)
+        {
+            var faults = Enum.GetValues<HttpFault>();
+            _server.Fault = faults[random.Next(faults.Length)];
+            _nextFault = now + FaultTime;
+        }
+    }
+
+    protected override void StopServing()
+    {
+        _server.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(15));
+        _elsewhere.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(15));
+    }
+
+    internal override IEnumerable<byte[]> MayStore(byte[] served) =>
+        Enum.GetValues<HttpFault>().Select(f => FaultOutcome.Expected(f, served, served)).OfType<byte[]>();
 }
