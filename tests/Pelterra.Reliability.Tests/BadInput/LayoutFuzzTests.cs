@@ -70,13 +70,13 @@ public sealed partial class LayoutFuzzTests(ITestOutputHelper output)
         Assert.Contains("99-odd.json", error.Message, StringComparison.Ordinal);
     }
 
-    /// <summary>Odd numbers, odd texts (control characters, long ones), wrong shapes, deep nesting. Lone surrogates have their own test.</summary>
+    /// <summary>Odd numbers, odd texts (control characters, lone surrogates, long ones), wrong shapes, deep nesting.</summary>
     private static List<string> OddValues() =>
         [
             "0", "-1", "0.5", "-0", "1e39", "-1e39", "1e400", "-1e400", "1e-400", "2147483648", "-2147483649", "99999999999999999999",
             "null", "true", "false", "[]", "{}", "[null]", "[\"\"]", "[1, 2]", "[1, 2, 3]", "[0, 0, -5, 10]", "{\"name\": \"x\"}",
             "\"\"", "\" \"", "\"/\"", "\"//\"", "\"a/b\"", "\"s1/s2\"", "\"Controller\"", "\"s2\"", "\"#ZZZZZZ\"", "\"#FFF\"", "\"#12345678\"",
-            "\"\\u0000\"", "\"\\u001f\"", "\"\\uD83D\\uDE00\"", "\"\\\\\"", $"\"{new string('x', 5000)}\"",
+            "\"\\u0000\"", "\"\\u001f\"", "\"\\uD83D\\uDE00\"", "\"\\uD800\"", "\"x\\uDC00\"", "\"\\uDBFF\\u0041\"", "\"\\\\\"", $"\"{new string('x', 5000)}\"",
             string.Concat(Enumerable.Repeat("[", 70)) + string.Concat(Enumerable.Repeat("]", 70)),
             Nested(50),
         ];

@@ -67,10 +67,7 @@ public sealed partial class ScenarioFuzzTests(ITestOutputHelper output)
         Assert.StartsWith("script line 2: unknown step \"jump\"", error.Message, StringComparison.Ordinal);
     }
 
-    /// <summary>
-    /// Accepted, or refused naming a line that exists and holds a step, lines counted by newlines
-    /// or by every Unicode line end (which numbering is the right one has its own test above).
-    /// </summary>
+    /// <summary>Accepted, or refused naming a line that exists and holds a step, lines counted as an editor counts them.</summary>
     private static (Verdict, string?) Judge(string script)
     {
         try
@@ -86,8 +83,8 @@ public sealed partial class ScenarioFuzzTests(ITestOutputHelper output)
                 return (Verdict.Offended, $"the message names no line: {error.Message}");
             }
 
-            string[][] numberings = [script.Replace("\r\n", "\n", StringComparison.Ordinal).Replace('\r', '\n').Split('\n'), script.ReplaceLineEndings("\n").Split('\n')];
-            return numberings.Any(lines => HoldsAStep(lines, line))
+            var lines = script.Replace("\r\n", "\n", StringComparison.Ordinal).Replace('\r', '\n').Split('\n');
+            return HoldsAStep(lines, line)
                 ? (Verdict.Refused, null)
                 : (Verdict.Offended, $"the message names line {line}, which holds no step of this script: {error.Message}");
         }
