@@ -64,20 +64,7 @@ public sealed partial class MedleyInitialize
 
     private IEnumerator<Wait> BeginDownloadingContentBonus() => Download(Script.BonusPath, Script.BonusName);
 
-    /// <summary>
-    /// Fetches folder + name (plain concatenation, nothing escaped) and stores the body under
-    /// the name. The request is released on every way out, also when the scene ends mid-transfer.
-    /// </summary>
-    private IEnumerator<Wait> Download(string folder, string fileName)
-    {
-        using var request = Runtime.Web.Get(folder + fileName);
-        yield return request.Send();
-        if (request.IsNetworkError || request.IsHttpError)
-        {
-            Log.Info(request.Error!);
-            yield break;
-        }
-
-        Service<IAppFileSystem>().WriteAllBytes(StoredFiles.PathOf(Device, fileName), request.Bytes);
-    }
+    /// <summary>Fetches folder + name, a plain concatenation with nothing escaped, and stores the body under the name.</summary>
+    private IEnumerator<Wait> Download(string folder, string fileName) =>
+        StoreFetchedTask.Run(new StoreContext(Runtime.Web, Log, Device, Service<IAppFileSystem>()), folder + fileName, fileName);
 }

@@ -114,18 +114,11 @@ public sealed class SaveSkin : Component
     private IEnumerator<Wait> e() => ToastTask.Run(toast, toastText);
 
     /// <summary>Copies the packaged content package into private storage.</summary>
-    private IEnumerator<Wait> BeginDownloadingContent()
-    {
-        using var request = Runtime.Web.Get(PlatformPath.Combine(Device.PackagedDataPath, PackagedContent));
-        yield return request.Send();
-        if (request.IsNetworkError || request.IsHttpError)
-        {
-            Log.Info(request.Error!);
-            yield break;
-        }
-
-        Service<IAppFileSystem>().WriteAllBytes(StoredFiles.PathOf(Device, PackagedContent), request.Bytes);
-    }
+    private IEnumerator<Wait> BeginDownloadingContent() =>
+        StoreFetchedTask.Run(
+            new StoreContext(Runtime.Web, Log, Device, Service<IAppFileSystem>()),
+            PlatformPath.Combine(Device.PackagedDataPath, PackagedContent),
+            PackagedContent);
 
     private SkinSaveContext Context => new(Runtime.Web, Log, Device, Service<IGalleryPlugin>());
 
