@@ -57,6 +57,12 @@ public sealed class AppHost : IAsyncDisposable
         var language = options.Language is null ? LanguageCodes.FromEnvironment(Environment.GetEnvironmentVariable) : LanguageCodes.FromLocale(options.Language);
         var displayCode = DisplayLanguageChoice.CodeOf(DisplayLanguageChoice.From(language));
         var scenes = new LayoutSceneSource(Path.Combine(dataFolder, "scenes"), new SceneBuilder(new ComponentRegistry(typeof(Script).Assembly), displayCode));
+        if (settings.PrebuildFirstScene)
+        {
+            // Build the start scene once on the side: the loader's code is then compiled by the first frame.
+            _ = Task.Run(() => scenes.Build(0), ct);
+        }
+
         // The bundled server starts while the layouts are checked: both take a while on a cold start.
         var routes = new ConnectRoutes();
         var contentOrigin = new Uri(Script.FilePath1);

@@ -15,6 +15,9 @@ public sealed record HostSettings(DesktopOptions Options, IClock Clock)
     /// <summary>Write the log to a file in the app's data folder too.</summary>
     public bool LogToFile { get; init; }
 
+    /// <summary>Build the start scene once on the side while the rest is set up, for a quicker first frame.</summary>
+    public bool PrebuildFirstScene { get; init; }
+
     /// <summary>Check every layout and picture before the first frame.</summary>
     public bool CheckLayouts { get; init; } = true;
 }

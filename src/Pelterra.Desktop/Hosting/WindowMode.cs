@@ -17,6 +17,7 @@ public static class WindowMode
         // both run while the app is put together.
         var assets = new RenderAssets(dataFolder);
         _ = assets.WarmUpAsync(FirstScenePictures.Of(dataFolder));
+        _ = DrawingWarmUp.Start(assets);
         using var quit = new CancellationTokenSource();
         Console.CancelKeyPress += (_, e) =>
         {
@@ -33,6 +34,7 @@ public static class WindowMode
             LogOutput = Console.Out,
             LogToFile = true,
             CheckLayouts = false,
+            PrebuildFirstScene = true,
         };
         var starting = Task.Run(async () =>
         {
