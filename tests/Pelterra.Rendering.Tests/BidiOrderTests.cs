@@ -26,9 +26,9 @@ public sealed class BidiOrderTests
     }
 
     [Theory]
-    [InlineData("Minecraft-مود", new[] { "Minecraft-", "مود" })]
-    [InlineData("(Minecraft)", new[] { "(", "Minecraft", ")" })]
-    [InlineData("Minecraft:", new[] { "Minecraft", ":" })]
+    [InlineData("Pelterra-مود", new[] { "Pelterra-", "مود" })]
+    [InlineData("(Pelterra)", new[] { "(", "Pelterra", ")" })]
+    [InlineData("Pelterra:", new[] { "Pelterra", ":" })]
     [InlineData("...", new[] { "..." })]
     [InlineData("1.20،", new[] { "1.20", "،" })]
     [InlineData("v1.2", new[] { "v", "1.2" })]

@@ -28,7 +28,7 @@ public sealed class GoldenImageTests(TestData data) : IClassFixture<TestData>
         panel.Add("Skin", -300, 330, 300, 300, new RawImage { Texture = "checker" });
         panel.Add("About", 120, 330, 560, 360, new UiText
         {
-            Value = "أثاث جديد للمنزل في Minecraft: كراسي وطاولات وأسرة، للإصدار 1.20",
+            Value = "أثاث جديد للمنزل في Pelterra: كراسي وطاولات وأسرة، للإصدار 1.20",
             FontSize = 44,
             Alignment = TextAlignment.Start,
             Color = Color.Black,

@@ -18,7 +18,7 @@ public sealed class TextDrawingTests(TestData data) : IClassFixture<TestData>
     [InlineData("The quick brown fox jumps over the lazy dog, again and again", false)]
     [InlineData("Съешь же ещё этих мягких французских булок, да выпей чаю", false)]
     [InlineData("هذا النص العربي يلتف داخل المربع ويبدأ من جهة اليمين", true)]
-    [InlineData("هذا المود يضيف إلى عالم Minecraft أكثر من خمسين كتلة", true)]
+    [InlineData("هذا المود يضيف إلى عالم Pelterra أكثر من خمسين كتلة", true)]
     public void A_start_aligned_paragraph_wraps_inside_its_rect_from_its_reading_side(string value, bool rightToLeft)
     {
         var tree = Trees.OnBlack();
@@ -126,8 +126,8 @@ public sealed class TextDrawingTests(TestData data) : IClassFixture<TestData>
     [Theory]
     [InlineData("Привет, мир", false)]
     [InlineData("مرحبا بالعالم", true)]
-    [InlineData("Minecraft مود", false)]
-    [InlineData("مود Minecraft", true)]
+    [InlineData("Pelterra مود", false)]
+    [InlineData("مود Pelterra", true)]
     public void A_paragraph_reads_right_to_left_when_its_first_letter_is_Arabic_and_every_glyph_is_found(string value, bool rightToLeft)
     {
         using var shaper = new RunShaper(new FontStore(Path.Combine(data.Folder, "fonts")), new ProblemLog(null));

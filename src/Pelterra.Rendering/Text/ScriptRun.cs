@@ -19,7 +19,7 @@ internal readonly record struct ScriptRun(string Text, RunKind Kind);
 /// <summary>
 /// Splits a word (no spaces) into runs of one script. Punctuation inside a word joins the run
 /// before it ("1.20", "Pocket-Edition"); punctuation at either end is a run of its own, placed by
-/// its neighbours as the bidi rules say ("Minecraft:" in an Arabic line shows its colon on the left).
+/// its neighbours as the bidi rules say ("Pelterra:" in an Arabic line shows its colon on the left).
 /// </summary>
 internal static class ScriptRuns
 {
