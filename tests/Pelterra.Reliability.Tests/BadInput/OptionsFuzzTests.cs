@@ -44,7 +44,7 @@ public sealed class OptionsFuzzTests(ITestOutputHelper output)
 
         var summary = result.Summary("options fuzz");
         output.WriteLine(summary);
-        Console.WriteLine(summary);
+        Harness.Figures.Report(summary);
         Assert.True(result.Offences.Count == 0, result.Describe());
     }
 }

@@ -47,7 +47,7 @@ public sealed partial class ScenarioFuzzTests(ITestOutputHelper output)
 
         var summary = result.Summary("scenario fuzz");
         output.WriteLine(summary);
-        Console.WriteLine(summary);
+        Figures.Report(summary);
         Assert.True(result.Offences.Count == 0, result.Describe());
     }
 

@@ -37,7 +37,7 @@ public abstract class Tally : IDisposable
     public void Dispose()
     {
         // One line per area on the console, beside what each test wrote to its own output.
-        Console.WriteLine(Summary);
+        Figures.Report(Summary);
         GC.SuppressFinalize(this);
     }
 }

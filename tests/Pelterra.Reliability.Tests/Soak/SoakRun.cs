@@ -89,7 +89,7 @@ public abstract class SoakRun : IAsyncLifetime
         Summary = $"{Name}: {monkey.Actions} actions, {_run.Clock.Frame} frames, {Downloads}, {Saves} saves, " +
             $"memory {MemoryAfterWarmUp >> 20} MiB after warm-up, {MemoryAtEnd >> 20} MiB at the end";
         Actions = string.Join(", ", monkey.Done.OrderBy(d => d.Key).Select(d => $"{d.Value} {d.Key}"));
-        Console.WriteLine(Summary);
+        Figures.Report(Summary);
     }
 
     public async Task DisposeAsync()
