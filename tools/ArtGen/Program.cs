@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Pelterra.ArtGen.Core;
 using Pelterra.ArtGen.Pictures;
 using Pelterra.ArtGen.Skins;
 

@@ -1,8 +1,5 @@
-using System.Numerics;
-using Pelterra.ArtGen.Core;
 using Pelterra.ArtGen.Skins;
 using Pelterra.ArtGen.Skins.Characters;
-using Pelterra.ArtGen.Voxel;
 
 namespace Pelterra.ArtGen.Builders;
 

@@ -1,6 +1,3 @@
-using Pelterra.ArtGen.Core;
-using Pelterra.ArtGen.Voxel;
-
 namespace Pelterra.ArtGen.Builders;
 
 /// <summary>Rolling sand dunes with cacti, dead bushes and a small sandstone temple far off.</summary>

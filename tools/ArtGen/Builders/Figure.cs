@@ -1,6 +1,4 @@
-using System.Numerics;
 using Pelterra.ArtGen.Skins;
-using Pelterra.ArtGen.Voxel;
 
 namespace Pelterra.ArtGen.Builders;
 

@@ -1,6 +1,3 @@
-using Pelterra.ArtGen.Core;
-using Pelterra.ArtGen.Voxel;
-
 namespace Pelterra.ArtGen.Builders;
 
 /// <summary>A lake in a ring of wooded hills, with a cabin and a jetty on the near shore. The far

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Pelterra.ArtGen.Core;
-using Pelterra.ArtGen.Voxel;
-
 namespace Pelterra.ArtGen.Builders;
 
 /// <summary>A clearing of level grass (at <see cref="Ground"/>) in rolling wooded country, with a

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Pelterra.ArtGen.Core;
-using Pelterra.ArtGen.Voxel;
-
 namespace Pelterra.ArtGen.Builders;
 
 /// <summary>Islands floating in the sky: grassy tops, rocky undersides tapering to a point,

@@ -1,6 +1,3 @@
-using Pelterra.ArtGen.Core;
-using Pelterra.ArtGen.Voxel;
-
 namespace Pelterra.ArtGen.Builders;
 
 /// <summary>Buildings and landmarks put together from blocks. Positions are the block at the

@@ -1,6 +1,3 @@
-using Pelterra.ArtGen.Core;
-using Pelterra.ArtGen.Voxel;
-
 namespace Pelterra.ArtGen.Builders;
 
 /// <summary>Layers of ground under a height map: rock, a few blocks of soil, a surface block, and water

@@ -1,6 +1,3 @@
-using Pelterra.ArtGen.Core;
-using Pelterra.ArtGen.Voxel;
-
 namespace Pelterra.ArtGen.Builders;
 
 /// <summary>Trees grown from blocks, each shape varied by a seed.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using SkiaSharp;
-
 namespace Pelterra.ArtGen.Core;
 
 /// <summary>A float picture (premultiplied colour and coverage) that renders and post effects work on

@@ -1,5 +1,3 @@
-using SkiaSharp;
-
 namespace Pelterra.ArtGen.Core;
 
 /// <summary>Writes pictures as RGBA PNG with the strongest compression, and reads them back.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Pelterra.ArtGen.Core;
 
 /// <summary>Finishing touches on a rendered picture: bloom around bright things, a soft highlight

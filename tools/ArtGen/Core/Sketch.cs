@@ -1,5 +1,3 @@
-using SkiaSharp;
-
 namespace Pelterra.ArtGen.Core;
 
 /// <summary>A blank transparent RGBA picture with a canvas on it, and small drawing helpers shared by

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Pelterra.ArtGen.Builders;
-using Pelterra.ArtGen.Core;
-using Pelterra.ArtGen.Voxel;
-using SkiaSharp;
-
 namespace Pelterra.ArtGen.Pictures;
 
 /// <summary>The main scene's background: a wooded valley at dusk, graded toward the theme's dark

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Pelterra.ArtGen.Core;
-using Pelterra.ArtGen.Voxel;
-using SkiaSharp;
-
 namespace Pelterra.ArtGen.Pictures;
 
 /// <summary>The grass block of the loading panel and the app icon built around it.</summary>

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Pelterra.ArtGen.Builders;
-using Pelterra.ArtGen.Core;
-using Pelterra.ArtGen.Voxel;
-using SkiaSharp;
-
 namespace Pelterra.ArtGen.Pictures;
 
 /// <summary>The bonus world: green islands floating above a sea of clouds, waterfalls pouring off them.</summary>

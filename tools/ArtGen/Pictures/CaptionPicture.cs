@@ -1,6 +1,3 @@
-using Pelterra.ArtGen.Core;
-using SkiaSharp;
-
 namespace Pelterra.ArtGen.Pictures;
 
 /// <summary>The strip that scrolls with the skin guide: drag up or down, shown with chevrons and a hand.</summary>

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Pelterra.ArtGen.Builders;
-using Pelterra.ArtGen.Core;
-using Pelterra.ArtGen.Voxel;
-using SkiaSharp;
-
 namespace Pelterra.ArtGen.Pictures;
 
 /// <summary>Mod 2, the costume items: the cat in boots with its feathered hat, and the line-up of

@@ -1,6 +1,3 @@
-using Pelterra.ArtGen.Core;
-using SkiaSharp;
-
 namespace Pelterra.ArtGen.Pictures;
 
 /// <summary>Bold, rounded glyph shapes drawn on a 160-unit square (scale the canvas for other sizes).</summary>

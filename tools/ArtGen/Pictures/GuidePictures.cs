@@ -1,6 +1,4 @@
-using Pelterra.ArtGen.Core;
 using Pelterra.ArtGen.Pictures.Guides;
-using SkiaSharp;
 
 namespace Pelterra.ArtGen.Pictures;
 

@@ -1,6 +1,3 @@
-using Pelterra.ArtGen.Core;
-using SkiaSharp;
-
 namespace Pelterra.ArtGen.Pictures;
 
 /// <summary>The 160×160 button icons: white glyphs with a soft dark shadow, tintable by the app.</summary>

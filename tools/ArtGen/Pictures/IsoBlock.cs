@@ -1,7 +1,3 @@
-using System.Numerics;
-using Pelterra.ArtGen.Voxel;
-using SkiaSharp;
-
 namespace Pelterra.ArtGen.Pictures;
 
 /// <summary>Renders small block arrangements in a classic isometric view on a transparent background:

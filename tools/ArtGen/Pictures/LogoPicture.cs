@@ -1,6 +1,3 @@
-using Pelterra.ArtGen.Core;
-using SkiaSharp;
-
 namespace Pelterra.ArtGen.Pictures;
 
 /// <summary>The wordmark: "PELTERRA" stacked from small gold blocks with a dark-brown outline, a

@@ -1,5 +1,3 @@
-using SkiaSharp;
-
 namespace Pelterra.ArtGen.Pictures;
 
 /// <summary>One file the generator writes: its path under the data folder and how to draw it.</summary>

@@ -1,6 +1,3 @@
-using Pelterra.ArtGen.Core;
-using Pelterra.ArtGen.Voxel;
-
 namespace Pelterra.ArtGen.Pictures;
 
 /// <summary>Renders a scene through a camera and finishes it: glow, highlight roll-off, grading.</summary>

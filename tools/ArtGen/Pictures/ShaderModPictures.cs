@@ -1,9 +1,3 @@
-using System.Numerics;
-using Pelterra.ArtGen.Builders;
-using Pelterra.ArtGen.Core;
-using Pelterra.ArtGen.Voxel;
-using SkiaSharp;
-
 namespace Pelterra.ArtGen.Pictures;
 
 /// <summary>Mod 1, the shader pack: a lakeside at sunset with long shadows and glowing reflections,

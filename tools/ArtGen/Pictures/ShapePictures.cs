@@ -1,6 +1,3 @@
-using Pelterra.ArtGen.Core;
-using SkiaSharp;
-
 namespace Pelterra.ArtGen.Pictures;
 
 /// <summary>The tintable frames of the interface: button, panel, border and the progress bar. Shapes

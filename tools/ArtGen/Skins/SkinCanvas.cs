@@ -1,8 +1,3 @@
-using System.Numerics;
-using Pelterra.ArtGen.Core;
-using Pelterra.ArtGen.Voxel;
-using SkiaSharp;
-
 namespace Pelterra.ArtGen.Skins;
 
 /// <summary>A colour with its lighter and darker neighbours, dithered across a face by a fixed hash:

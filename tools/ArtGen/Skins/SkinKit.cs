@@ -1,6 +1,3 @@
-using System.Numerics;
-using Pelterra.ArtGen.Core;
-using Pelterra.ArtGen.Voxel;
 using static Pelterra.ArtGen.Skins.SkinLayout;
 
 namespace Pelterra.ArtGen.Skins;

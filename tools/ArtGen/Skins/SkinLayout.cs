@@ -1,5 +1,3 @@
-using Pelterra.ArtGen.Voxel;
-
 namespace Pelterra.ArtGen.Skins;
 
 /// <summary>Where one body part's six faces lie on the 64×64 skin: a box of width × height × depth

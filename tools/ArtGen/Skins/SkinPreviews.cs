@@ -1,6 +1,4 @@
-using Pelterra.ArtGen.Core;
 using Pelterra.ArtGen.Pictures;
-using SkiaSharp;
 
 namespace Pelterra.ArtGen.Skins;
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Pelterra.ArtGen.Core;
-
 namespace Pelterra.ArtGen.Voxel;
 
 /// <summary>How one kind of block looks: a texture per face group and how much it glows.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Pelterra.ArtGen.Core;
-
 namespace Pelterra.ArtGen.Voxel;
 
 public readonly record struct PointLight(Vector3 Position, Vector3 Colour, float Radius);

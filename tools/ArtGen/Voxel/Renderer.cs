@@ -1,6 +1,3 @@
-using System.Numerics;
-using Pelterra.ArtGen.Core;
-
 namespace Pelterra.ArtGen.Voxel;
 
 /// <summary>Ray-casts a scene: flat-shaded block faces with corner ambient occlusion, sun shadows,

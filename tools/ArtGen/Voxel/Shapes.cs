@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Pelterra.ArtGen.Voxel;
 
 /// <summary>What a ray found on a shape that is not a grid block.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Pelterra.ArtGen.Core;
-
 namespace Pelterra.ArtGen.Voxel;
 
 /// <summary>The sky behind a scene: a vertical gradient, a square sun or moon, blocky clouds on a

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Pelterra.ArtGen.Core;
-
 namespace Pelterra.ArtGen.Voxel;
 
 /// <summary>A small pixel-art texture (colour and coverage per texel), sampled nearest-neighbour.</summary>

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Pelterra.ArtGen.Builders;
-using Pelterra.ArtGen.Core;
-using Pelterra.ArtGen.Voxel;
-using SkiaSharp;
-
 namespace Pelterra.ArtGen.Pictures.Guides;
 
 /// <summary>The rendered pictures a guide needs for one kind of content: the item itself (a

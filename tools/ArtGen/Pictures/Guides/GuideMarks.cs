@@ -1,6 +1,3 @@
-using Pelterra.ArtGen.Core;
-using SkiaSharp;
-
 namespace Pelterra.ArtGen.Pictures.Guides;
 
 /// <summary>The guide's markings: step numbers in gold circles, the tapping hand, the success tick

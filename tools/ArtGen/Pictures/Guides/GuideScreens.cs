@@ -1,6 +1,4 @@
-using Pelterra.ArtGen.Core;
 using Pelterra.ArtGen.Skins;
-using SkiaSharp;
 
 namespace Pelterra.ArtGen.Pictures.Guides;
 

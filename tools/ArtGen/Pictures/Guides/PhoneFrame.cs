@@ -1,6 +1,3 @@
-using Pelterra.ArtGen.Core;
-using SkiaSharp;
-
 namespace Pelterra.ArtGen.Pictures.Guides;
 
 /// <summary>A phone held sideways: a dark rounded body with a thin bezel around its screen.</summary>

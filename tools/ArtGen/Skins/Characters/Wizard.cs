@@ -1,4 +1,3 @@
-using Pelterra.ArtGen.Voxel;
 using static Pelterra.ArtGen.Skins.SkinKit;
 using static Pelterra.ArtGen.Skins.SkinLayout;
 
