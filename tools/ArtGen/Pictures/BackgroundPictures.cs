@@ -13,15 +13,11 @@ public sealed class BackgroundPictures : IPictureFamily
     {
         const int seed = 58;
         var world = Landscapes.RiverValley(seed, treeDensity: 0.7f);
-        var sun = Vector3.Normalize(new Vector3(0.5f, 0.22f, -0.84f));
+        var sun = Outdoors.Toward(0.5f, 0.22f, -0.84f);
         var scene = new Scene(world)
         {
-            Sky = new Sky
+            Sky = Outdoors.FadingSky("#3A3A52", "#B07A4A", sun) with
             {
-                Zenith = Rgb.Hex("#3A3A52"),
-                Horizon = Rgb.Hex("#B07A4A"),
-                Below = Rgb.Hex("#B07A4A"),
-                SunDirection = sun,
                 SunDisc = Rgb.Hex("#E8C890"),
                 SunGlow = Rgb.Hex("#C07A3A"),
                 SunGlowStrength = 0.25f,
@@ -34,14 +30,8 @@ public sealed class BackgroundPictures : IPictureFamily
                 CloudOpacity = 0.8f,
                 CloudMaxElevation = 0.35f,
             },
-            Light = new Lighting
+            Light = Outdoors.Sunlight(sun, new(0.7f, 0.5f, 0.32f), new(0.36f, 0.34f, 0.38f), new(0.26f, 0.22f, 0.18f), 0.0045f, 40) with
             {
-                SunDirection = sun,
-                SunColour = new Vector3(0.7f, 0.5f, 0.32f),
-                SkyAmbient = new Vector3(0.36f, 0.34f, 0.38f),
-                GroundAmbient = new Vector3(0.26f, 0.22f, 0.18f),
-                FogDensity = 0.0045f,
-                FogStart = 40,
                 WaterReflect = 0.8f,
                 WaterSpecular = 0.4f,
                 WaterDeep = Rgb.Hex("#203040"),
@@ -49,7 +39,7 @@ public sealed class BackgroundPictures : IPictureFamily
         };
         float z = 300;
         var eye = new Vector3(Landscapes.RiverX(seed, world.SizeX, z) - 6, 46, z + 14);
-        var camera = Camera.Perspective(eye, eye + new Vector3(0.1f, -0.42f, -1f), 72, 1080f / 1920f);
+        var camera = Outdoors.Framed(eye, eye + new Vector3(0.1f, -0.42f, -1f), 72, 1080, 1920);
         var image = SceneShot.Render(scene, camera, 1080, 1920, bloomStrength: 0.2f);
         PostEffects.Grade(image, saturation: 0.75f, contrast: 0.85f, tint: new Vector3(1.0f, 0.93f, 0.8f), liftColour: Theme.Back, lift: 0.22f);
         PostEffects.Grade(image, contrast: 1f, tint: new Vector3(0.78f));

@@ -27,17 +27,13 @@ public sealed class ShaderModPictures : IPictureFamily
         return Camera.Perspective(eye, new Vector3(Lakeside.CabinX - 8, 15, 100), 60, 1);
     }
 
-    private static readonly Vector3 Sun = Vector3.Normalize(new Vector3(-0.12f, 0.1f, -1f));
+    private static readonly Vector3 Sun = Outdoors.Toward(-0.12f, 0.1f, -1f);
 
     public static Scene SunsetScene(VoxelWorld world) => new(world)
     {
-        Sky = new Sky
+        Sky = Outdoors.FadingSky("#3B3F8F", "#FF9A4A", Sun) with
         {
-            Zenith = Rgb.Hex("#3B3F8F"),
-            Horizon = Rgb.Hex("#FF9A4A"),
-            Below = Rgb.Hex("#FF9A4A"),
             GradientPower = 0.42f,
-            SunDirection = Sun,
             SunDisc = Rgb.Hex("#FFF0B0"),
             SunGlow = Rgb.Hex("#FF7A2A"),
             SunGlowStrength = 0.55f,
@@ -50,15 +46,9 @@ public sealed class ShaderModPictures : IPictureFamily
             CloudShade = Rgb.Hex("#C0587A"),
             CloudMaxElevation = 0.5f,
         },
-        Light = new Lighting
+        Light = Outdoors.Sunlight(Sun, new(1.35f, 0.78f, 0.42f), new(0.36f, 0.32f, 0.5f), new(0.34f, 0.24f, 0.22f), 0.0055f, 45) with
         {
-            SunDirection = Sun,
-            SunColour = new Vector3(1.35f, 0.78f, 0.42f),
-            SkyAmbient = new Vector3(0.36f, 0.32f, 0.5f),
-            GroundAmbient = new Vector3(0.34f, 0.24f, 0.22f),
             ShadowSoftness = 0.02f,
-            FogDensity = 0.0055f,
-            FogStart = 45,
             WaterReflect = 1.5f,
             WaterSpecular = 2.5f,
             WaterShininess = 90f,

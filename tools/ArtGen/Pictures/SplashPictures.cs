@@ -14,16 +14,12 @@ public sealed class SplashPictures : IPictureFamily
     {
         const int seed = 21;
         var world = Landscapes.RiverValley(seed, treeDensity: 0.4f);
-        var sunDir = Vector3.Normalize(new Vector3(-0.17f, 0.13f, -0.97f));
+        var sunDir = Outdoors.Toward(-0.17f, 0.13f, -0.97f);
         var scene = new Scene(world)
         {
-            Sky = new Sky
+            Sky = Outdoors.FadingSky("#3F7CD4", "#F7B57E", sunDir) with
             {
-                Zenith = Rgb.Hex("#3F7CD4"),
-                Horizon = Rgb.Hex("#F7B57E"),
-                Below = Rgb.Hex("#F7B57E"),
                 GradientPower = 0.5f,
-                SunDirection = sunDir,
                 SunDisc = Rgb.Hex("#FFF4CF"),
                 SunGlow = Rgb.Hex("#FF9E50"),
                 SunGlowStrength = 0.3f,
@@ -36,38 +32,26 @@ public sealed class SplashPictures : IPictureFamily
                 CloudShade = Rgb.Hex("#F2C6A8"),
                 CloudMaxElevation = 0.32f,
             },
-            Light = new Lighting
+            Light = Outdoors.Sunlight(sunDir, new(0.95f, 0.72f, 0.5f), new(0.55f, 0.6f, 0.72f), new(0.42f, 0.36f, 0.3f), 0.0075f, 45) with
             {
-                SunDirection = sunDir,
-                SunColour = new Vector3(0.95f, 0.72f, 0.5f),
-                SkyAmbient = new Vector3(0.55f, 0.6f, 0.72f),
-                GroundAmbient = new Vector3(0.42f, 0.36f, 0.3f),
-                FogDensity = 0.0075f,
-                FogStart = 45,
                 WaterReflect = 1.1f,
             },
         };
         float riverZ = 305;
         float rx = Landscapes.RiverX(seed, world.SizeX, riverZ);
         var eye = new Vector3(rx + 1, 30, riverZ + 10);
-        var camera = Camera.Perspective(eye, eye + new Vector3(-0.02f, -0.16f, -1f), 66, 1080f / 1920f);
-        var image = SceneShot.Render(scene, camera, 1080, 1920);
-        PostEffects.Grade(image, saturation: 1.1f, contrast: 1.05f);
-        return image.ToBitmap();
+        var camera = Outdoors.Framed(eye, eye + new Vector3(-0.02f, -0.16f, -1f), 66, 1080, 1920);
+        return Outdoors.Graded(SceneShot.Render(scene, camera, 1080, 1920), saturation: 1.1f, contrast: 1.05f);
     }
 
     public static Scene NightScene(Village.Result village, float lampStrength = 1f)
     {
-        var moon = Vector3.Normalize(new Vector3(0.2f, 0.13f, -0.97f));
+        var moon = Outdoors.Toward(0.2f, 0.13f, -0.97f);
         var scene = new Scene(village.World)
         {
-            Sky = new Sky
+            Sky = Outdoors.FadingSky("#070B22", "#27386A", moon) with
             {
-                Zenith = Rgb.Hex("#070B22"),
-                Horizon = Rgb.Hex("#27386A"),
-                Below = Rgb.Hex("#27386A"),
                 GradientPower = 0.5f,
-                SunDirection = moon,
                 Moon = true,
                 SunDisc = Rgb.Hex("#F2F4FF"),
                 SunGlow = Rgb.Hex("#6F86C8"),
@@ -83,21 +67,14 @@ public sealed class SplashPictures : IPictureFamily
                 CloudMaxElevation = 0.3f,
                 Stars = 0.7f,
             },
-            Light = new Lighting
+            Light = Outdoors.Sunlight(moon, new(0.22f, 0.27f, 0.42f), new(0.16f, 0.19f, 0.32f), new(0.08f, 0.08f, 0.12f), 0.009f, 30) with
             {
-                SunDirection = moon,
-                SunColour = new Vector3(0.22f, 0.27f, 0.42f),
-                SkyAmbient = new Vector3(0.16f, 0.19f, 0.32f),
-                GroundAmbient = new Vector3(0.08f, 0.08f, 0.12f),
-                FogDensity = 0.009f,
-                FogStart = 30,
                 WaterDeep = Rgb.Hex("#0E1A3A"),
                 WaterReflect = 1.2f,
                 GlowScale = 1.2f,
             },
         };
-        foreach (var lamp in village.Lamps)
-            scene.Light.Lamps.Add(new PointLight(lamp, new Vector3(1.0f, 0.66f, 0.34f) * lampStrength, 11f));
+        Outdoors.AddLamps(scene, village.Lamps, new Vector3(1.0f, 0.66f, 0.34f) * lampStrength, 11f);
         return scene;
     }
 
@@ -106,9 +83,7 @@ public sealed class SplashPictures : IPictureFamily
         var village = Village.Build(33, lit: true);
         var scene = NightScene(village);
         var eye = new Vector3(Village.StreetX + 0.5f, Village.Ground + 9, 257);
-        var camera = Camera.Perspective(eye, eye + new Vector3(0, -0.2f, -1f), 64, 1080f / 1920f);
-        var image = SceneShot.Render(scene, camera, 1080, 1920, bloomThreshold: 0.7f, bloomStrength: 0.9f);
-        PostEffects.Grade(image, saturation: 1.1f, contrast: 1.05f);
-        return image.ToBitmap();
+        var camera = Outdoors.Framed(eye, eye + new Vector3(0, -0.2f, -1f), 64, 1080, 1920);
+        return Outdoors.Graded(SceneShot.Render(scene, camera, 1080, 1920, bloomThreshold: 0.7f, bloomStrength: 0.9f), saturation: 1.1f, contrast: 1.05f);
     }
 }

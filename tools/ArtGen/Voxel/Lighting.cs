@@ -3,7 +3,7 @@ namespace Pelterra.ArtGen.Voxel;
 public readonly record struct PointLight(Vector3 Position, Vector3 Colour, float Radius);
 
 /// <summary>How a scene is lit: one sun (or moon), an ambient sky and ground bounce, fog and lamps.</summary>
-public sealed class Lighting
+public sealed record Lighting
 {
     public Vector3 SunDirection { get; init; } = Vector3.Normalize(new Vector3(0.45f, 0.8f, 0.35f));
     public Vector3 SunColour { get; init; } = new(0.62f, 0.6f, 0.55f);
@@ -23,6 +23,7 @@ public sealed class Lighting
     public float WaterShininess { get; init; } = 180f;
     public Vector3 WaterDeep { get; init; } = Rgb.Hex("#1F4E9A");
     public float GlowScale { get; init; } = 1f;
+    /// <summary>A copy made with <c>with</c> shares this list: copy a lighting before adding lamps to it.</summary>
     public List<PointLight> Lamps { get; } = [];
 }
 

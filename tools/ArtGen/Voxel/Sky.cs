@@ -2,7 +2,7 @@ namespace Pelterra.ArtGen.Voxel;
 
 /// <summary>The sky behind a scene: a vertical gradient, a square sun or moon, blocky clouds on a
 /// flat layer, and at night stars and an aurora.</summary>
-public sealed class Sky
+public sealed record Sky
 {
     public Vector3 Zenith { get; init; } = Rgb.Hex("#4F8FE6");
     public Vector3 Horizon { get; init; } = Rgb.Hex("#BFE0FA");
