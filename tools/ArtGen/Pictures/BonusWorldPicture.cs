@@ -36,27 +36,21 @@ public sealed class BonusWorldPicture : IPictureFamily
         CloudFadeDistance = 1400,
     };
 
-    private static SKBitmap Draw()
+    /// <summary>The islands under a high afternoon sun, as both this picture and the guides show them.</summary>
+    public static Scene IslandScene()
     {
         var world = SkyIslands.Build(200, 100, 200, Islands, 9);
-        var sun = Vector3.Normalize(new Vector3(-0.55f, 0.7f, 0.45f));
-        var scene = new Scene(world)
+        var sun = Outdoors.Toward(-0.55f, 0.7f, 0.45f);
+        return new Scene(world)
         {
             Sky = CloudSea(sun),
-            Light = new Lighting
-            {
-                SunDirection = sun,
-                SunColour = new Vector3(0.7f, 0.66f, 0.58f),
-                SkyAmbient = new Vector3(0.52f, 0.57f, 0.66f),
-                GroundAmbient = new Vector3(0.4f, 0.42f, 0.46f),
-                FogDensity = 0.0035f,
-                FogStart = 40,
-            },
+            Light = Outdoors.Sunlight(sun, new(0.7f, 0.66f, 0.58f), new(0.52f, 0.57f, 0.66f), new(0.4f, 0.42f, 0.46f), 0.0035f, 40),
         };
-        var eye = new Vector3(108, 78, 178);
-        var camera = Camera.Perspective(eye, new Vector3(102, 58, 100), 58, 960f / 540f);
-        var image = SceneShot.Render(scene, camera, 960, 540, bloomStrength: 0.3f);
-        PostEffects.Grade(image, saturation: 1.12f, contrast: 1.04f);
-        return image.ToBitmap();
+    }
+
+    private static SKBitmap Draw()
+    {
+        var camera = Outdoors.Framed(new Vector3(108, 78, 178), new Vector3(102, 58, 100), 58, 960, 540);
+        return Outdoors.Graded(SceneShot.Render(IslandScene(), camera, 960, 540, bloomStrength: 0.3f), saturation: 1.12f, contrast: 1.04f);
     }
 }

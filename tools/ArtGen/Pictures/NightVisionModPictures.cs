@@ -15,7 +15,7 @@ public sealed class NightVisionModPictures : IPictureFamily
     }
 
     private static readonly Lazy<VoxelWorld> World = new(() => Meadow.Build(Seed, clearing: 16, blossom: false));
-    private static readonly Vector3 Moon = Vector3.Normalize(new Vector3(0.35f, 0.3f, -0.9f));
+    private static readonly Vector3 Moon = Outdoors.Toward(0.35f, 0.3f, -0.9f);
 
     private static Camera WideCamera(float aspect)
     {
@@ -33,12 +33,8 @@ public sealed class NightVisionModPictures : IPictureFamily
     {
         var scene = new Scene(World.Value)
         {
-            Sky = new Sky
+            Sky = Outdoors.FadingSky("#060A1E", "#1E2C58", Moon) with
             {
-                Zenith = Rgb.Hex("#060A1E"),
-                Horizon = Rgb.Hex("#1E2C58"),
-                Below = Rgb.Hex("#1E2C58"),
-                SunDirection = Moon,
                 Moon = true,
                 SunDisc = Rgb.Hex("#F4F6FF"),
                 SunGlow = Rgb.Hex("#7088D0"),
@@ -54,27 +50,10 @@ public sealed class NightVisionModPictures : IPictureFamily
                 CloudMaxElevation = 0.45f,
                 Stars = 1f,
             },
+            // Seen through the goggles the night is nearly as clear as day; bare, it is dark and foggy.
             Light = vision
-                ? new Lighting
-                {
-                    SunDirection = Moon,
-                    SunColour = new Vector3(0.45f, 0.5f, 0.55f),
-                    SkyAmbient = new Vector3(0.5f, 0.55f, 0.6f),
-                    GroundAmbient = new Vector3(0.34f, 0.36f, 0.38f),
-                    FogDensity = 0.006f,
-                    FogStart = 30,
-                    GlowScale = 1.6f,
-                }
-                : new Lighting
-                {
-                    SunDirection = Moon,
-                    SunColour = new Vector3(0.1f, 0.12f, 0.2f),
-                    SkyAmbient = new Vector3(0.06f, 0.07f, 0.13f),
-                    GroundAmbient = new Vector3(0.03f, 0.03f, 0.06f),
-                    FogDensity = 0.012f,
-                    FogStart = 20,
-                    GlowScale = 2.2f,
-                },
+                ? Outdoors.Sunlight(Moon, new(0.45f, 0.5f, 0.55f), new(0.5f, 0.55f, 0.6f), new(0.34f, 0.36f, 0.38f), 0.006f, 30) with { GlowScale = 1.6f }
+                : Outdoors.Sunlight(Moon, new(0.1f, 0.12f, 0.2f), new(0.06f, 0.07f, 0.13f), new(0.03f, 0.03f, 0.06f), 0.012f, 20) with { GlowScale = 2.2f },
         };
         scene.Models.Add(Creatures.Character(3, Meadow.Spot(0.5f, 7), 160));
         scene.Models.Add(Creatures.Spider(Meadow.Spot(-5, -9), 20, 5f));

@@ -14,17 +14,15 @@ public sealed class SkinBackgroundPictures : IPictureFamily
     }
 
     private static Camera StandingView(Vector3 ground) =>
-        Camera.Perspective(ground + new Vector3(0, 2.4f, 12), ground + new Vector3(0, 3.2f, -6), 62, (float)W / H);
+        Outdoors.Framed(ground + new Vector3(0, 2.4f, 12), ground + new Vector3(0, 3.2f, -6), 62, W, H);
 
     private static SKBitmap Plains()
     {
         var w = Meadow.Build(115, clearing: 30, cottage: true);
-        var sun = Vector3.Normalize(new Vector3(-0.4f, 0.8f, 0.5f));
+        var sun = Outdoors.Toward(-0.4f, 0.8f, 0.5f);
         var scene = new Scene(w) { Sky = Meadow.DaySky(sun), Light = Meadow.Daylight(sun) };
         AddFlowers(scene, 115);
-        var image = SceneShot.Render(scene, StandingView(Meadow.Spot(0, 4)), W, H, bloomStrength: 0.25f);
-        PostEffects.Grade(image, saturation: 1.1f, contrast: 1.03f);
-        return image.ToBitmap();
+        return Outdoors.Graded(SceneShot.Render(scene, StandingView(Meadow.Spot(0, 4)), W, H, bloomStrength: 0.25f), saturation: 1.1f, contrast: 1.03f);
     }
 
     /// <summary>Little flowers dotted over the meadow, kept off the middle where the character stands.</summary>
@@ -45,15 +43,11 @@ public sealed class SkinBackgroundPictures : IPictureFamily
     private static SKBitmap Dunes()
     {
         var w = Desert.Build(23);
-        var sun = Vector3.Normalize(new Vector3(0.6f, 0.45f, -0.3f));
+        var sun = Outdoors.Toward(0.6f, 0.45f, -0.3f);
         var scene = new Scene(w)
         {
-            Sky = new Sky
+            Sky = Outdoors.FadingSky("#3F8CE0", "#F8DDB0", sun) with
             {
-                Zenith = Rgb.Hex("#3F8CE0"),
-                Horizon = Rgb.Hex("#F8DDB0"),
-                Below = Rgb.Hex("#F8DDB0"),
-                SunDirection = sun,
                 SunGlow = Rgb.Hex("#FFD08A"),
                 SunGlowStrength = 0.35f,
                 CloudCover = 0.22f,
@@ -61,20 +55,10 @@ public sealed class SkinBackgroundPictures : IPictureFamily
                 CloudCell = 10,
                 CloudMaxElevation = 0.4f,
             },
-            Light = new Lighting
-            {
-                SunDirection = sun,
-                SunColour = new Vector3(0.78f, 0.66f, 0.5f),
-                SkyAmbient = new Vector3(0.5f, 0.52f, 0.6f),
-                GroundAmbient = new Vector3(0.45f, 0.38f, 0.3f),
-                FogDensity = 0.006f,
-                FogStart = 40,
-            },
+            Light = Outdoors.Sunlight(sun, new(0.78f, 0.66f, 0.5f), new(0.5f, 0.52f, 0.6f), new(0.45f, 0.38f, 0.3f), 0.006f, 40),
         };
         var ground = new Vector3(100, w.SolidTop(100, 176) + 1, 176);
-        var image = SceneShot.Render(scene, StandingView(ground), W, H, bloomStrength: 0.25f);
-        PostEffects.Grade(image, saturation: 1.08f, contrast: 1.04f);
-        return image.ToBitmap();
+        return Outdoors.Graded(SceneShot.Render(scene, StandingView(ground), W, H, bloomStrength: 0.25f), saturation: 1.08f, contrast: 1.04f);
     }
 
     private static SKBitmap SnowyNight()
@@ -90,15 +74,11 @@ public sealed class SkinBackgroundPictures : IPictureFamily
                     else if (b == Block.Log) w[x, y, z] = Block.SpruceLog;
                     if (w[x, y, z] == Block.SpruceLeaves && w[x, y + 1, z] == Block.Air && Hash.Unit(x, y, z, 3) < 0.8f) w[x, y + 1, z] = Block.Snow;
                 }
-        var moon = Vector3.Normalize(new Vector3(-0.45f, 0.22f, -0.85f));
+        var moon = Outdoors.Toward(-0.45f, 0.22f, -0.85f);
         var scene = new Scene(w)
         {
-            Sky = new Sky
+            Sky = Outdoors.FadingSky("#050A20", "#1A2E58", moon) with
             {
-                Zenith = Rgb.Hex("#050A20"),
-                Horizon = Rgb.Hex("#1A2E58"),
-                Below = Rgb.Hex("#1A2E58"),
-                SunDirection = moon,
                 Moon = true,
                 SunDisc = Rgb.Hex("#F2F4FF"),
                 SunGlow = Rgb.Hex("#5A72B8"),
@@ -109,20 +89,10 @@ public sealed class SkinBackgroundPictures : IPictureFamily
                 Stars = 1f,
                 Aurora = 1f,
             },
-            Light = new Lighting
-            {
-                SunDirection = moon,
-                SunColour = new Vector3(0.28f, 0.34f, 0.5f),
-                SkyAmbient = new Vector3(0.2f, 0.3f, 0.36f),
-                GroundAmbient = new Vector3(0.1f, 0.12f, 0.18f),
-                FogDensity = 0.007f,
-                FogStart = 30,
-            },
+            Light = Outdoors.Sunlight(moon, new(0.28f, 0.34f, 0.5f), new(0.2f, 0.3f, 0.36f), new(0.1f, 0.12f, 0.18f), 0.007f, 30),
         };
         var lamp = Structures.LampPost(w, Meadow.Centre + 7, Meadow.Ground + 1, Meadow.Centre - 2);
-        scene.Light.Lamps.Add(new PointLight(lamp, new Vector3(1.1f, 0.75f, 0.4f), 9));
-        var image = SceneShot.Render(scene, StandingView(Meadow.Spot(0, 4)), W, H, bloomThreshold: 0.7f, bloomStrength: 0.8f);
-        PostEffects.Grade(image, saturation: 1.1f, contrast: 1.05f);
-        return image.ToBitmap();
+        Outdoors.AddLamps(scene, [lamp], new Vector3(1.1f, 0.75f, 0.4f), 9);
+        return Outdoors.Graded(SceneShot.Render(scene, StandingView(Meadow.Spot(0, 4)), W, H, bloomThreshold: 0.7f, bloomStrength: 0.8f), saturation: 1.1f, contrast: 1.05f);
     }
 }

@@ -86,24 +86,7 @@ public sealed class GuideArt : IDisposable
 
     private static SKBitmap IslandWorld(int width, int height)
     {
-        var world = SkyIslands.Build(200, 100, 200, BonusWorldPicture.Islands, 9);
-        var sun = Vector3.Normalize(new Vector3(-0.55f, 0.7f, 0.45f));
-        var scene = new Scene(world)
-        {
-            Sky = BonusWorldPicture.CloudSea(sun),
-            Light = new Lighting
-            {
-                SunDirection = sun,
-                SunColour = new Vector3(0.7f, 0.66f, 0.58f),
-                SkyAmbient = new Vector3(0.52f, 0.57f, 0.66f),
-                GroundAmbient = new Vector3(0.4f, 0.42f, 0.46f),
-                FogDensity = 0.0035f,
-                FogStart = 40,
-            },
-        };
-        var eye = new Vector3(72, 84, 178);
-        var camera = Camera.Perspective(eye, new Vector3(100, 60, 108), 60, (float)width / height);
-        var image = SceneShot.Render(scene, camera, width, height, bloomStrength: 0.3f);
-        return image.ToBitmap();
+        var camera = Outdoors.Framed(new Vector3(72, 84, 178), new Vector3(100, 60, 108), 60, width, height);
+        return SceneShot.Render(BonusWorldPicture.IslandScene(), camera, width, height, bloomStrength: 0.3f).ToBitmap();
     }
 }
