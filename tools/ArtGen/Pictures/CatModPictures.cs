@@ -44,12 +44,7 @@ public sealed class CatModPictures : IPictureFamily
         return f.Model;
     }
 
-    private static SKBitmap Finish(FloatImage image)
-    {
-        PostEffects.Grade(image, saturation: 1.1f, contrast: 1.05f);
-        PostEffects.Vignette(image, 0.25f);
-        return image.ToBitmap();
-    }
+    private static SKBitmap Finish(FloatImage image) => Outdoors.Graded(image, saturation: 1.1f, contrast: 1.05f, vignette: 0.25f);
 
     private static SKBitmap Hero()
     {
@@ -60,13 +55,13 @@ public sealed class CatModPictures : IPictureFamily
         AddOffering(scene, Items.Egg("#F0A0A8", "#C0506A"), Meadow.Spot(4.2f, 1.4f), facing);
         AddOffering(scene, Items.Skull(), Meadow.Spot(6.2f, -0.4f), facing);
         var eye = Meadow.Spot(0.4f, 9.8f) + new Vector3(0, 1.5f, 0);
-        var camera = Camera.Perspective(eye, Meadow.Spot(1.6f, 2) + new Vector3(0, 1.15f, 0), 46, 960f / 540f);
+        var camera = Outdoors.Framed(eye, Meadow.Spot(1.6f, 2) + new Vector3(0, 1.15f, 0), 46, 960, 540);
         return Finish(SceneShot.Render(scene, camera, 960, 540, bloomStrength: 0.35f));
     }
 
     private static SKBitmap LineUp()
     {
-        var sun = Vector3.Normalize(new Vector3(0.4f, 0.7f, 0.6f));
+        var sun = Outdoors.Toward(0.4f, 0.7f, 0.6f);
         var scene = NewScene(sun);
         var facing = Vector3.UnitZ;
         scene.Models.Add(Creatures.BootedCat(Meadow.Spot(-5.4f, 0), 10, swordRaised: false));
@@ -78,34 +73,33 @@ public sealed class CatModPictures : IPictureFamily
         AddOffering(scene, Items.Sword(), Meadow.Spot(1.8f, 2.6f), facing, 0.75f);
         AddOffering(scene, Items.Skull(), Meadow.Spot(5.4f, 2.6f), facing, 0.75f);
         var eye = Meadow.Spot(0, 12.5f) + new Vector3(0, 2.6f, 0);
-        var camera = Camera.Perspective(eye, Meadow.Spot(0, 0) + new Vector3(0, 1.2f, 0), 50, 960f / 540f);
+        var camera = Outdoors.Framed(eye, Meadow.Spot(0, 0) + new Vector3(0, 1.2f, 0), 50, 960, 540);
         return Finish(SceneShot.Render(scene, camera, 960, 540, bloomStrength: 0.35f));
     }
 
     private static SKBitmap Square()
     {
-        var sun = Vector3.Normalize(new Vector3(-0.6f, 0.35f, 0.7f));
-        var scene = new Scene(World.Value) { Light = Meadow.Daylight(sun) };
-        scene.Sky = new Sky
+        var sun = Outdoors.Toward(-0.6f, 0.35f, 0.7f);
+        var scene = new Scene(World.Value)
         {
-            Zenith = Rgb.Hex("#4A78D0"),
-            Horizon = Rgb.Hex("#FFD2A0"),
-            Below = Rgb.Hex("#FFD2A0"),
-            SunDirection = sun,
-            SunGlow = Rgb.Hex("#FFB060"),
-            SunGlowStrength = 0.4f,
-            CloudHeight = 60,
-            CloudCell = 9,
-            CloudCover = 0.3f,
-            CloudMaxElevation = 0.4f,
-            CloudLit = Rgb.Hex("#FFF0DC"),
-            CloudShade = Rgb.Hex("#E8C0A8"),
+            Light = Meadow.Daylight(sun),
+            Sky = Outdoors.FadingSky("#4A78D0", "#FFD2A0", sun) with
+            {
+                SunGlow = Rgb.Hex("#FFB060"),
+                SunGlowStrength = 0.4f,
+                CloudHeight = 60,
+                CloudCell = 9,
+                CloudCover = 0.3f,
+                CloudMaxElevation = 0.4f,
+                CloudLit = Rgb.Hex("#FFF0DC"),
+                CloudShade = Rgb.Hex("#E8C0A8"),
+            },
         };
         scene.Models.Add(Creatures.BootedCat(Meadow.Spot(-0.3f, 3), 12));
         scene.Models.Add(Creatures.Reaper(Meadow.Spot(3.2f, -4), -20));
         AddOffering(scene, Items.Potion("#B04AE0"), Meadow.Spot(-2.4f, 1.6f), Vector3.Normalize(new Vector3(0.2f, 0, 1)), 0.8f);
         var eye = Meadow.Spot(0.4f, 8.2f) + new Vector3(0, 1.3f, 0);
-        var camera = Camera.Perspective(eye, Meadow.Spot(0.4f, 0) + new Vector3(0, 1.7f, 0), 55, 1);
+        var camera = Outdoors.Framed(eye, Meadow.Spot(0.4f, 0) + new Vector3(0, 1.7f, 0), 55, 1024, 1024);
         return Finish(SceneShot.Render(scene, camera, 1024, 1024, bloomStrength: 0.35f));
     }
 }

@@ -39,10 +39,13 @@ public static class Outdoors
     public static Camera Framed(Vector3 eye, Vector3 target, float fov, int width, int height) =>
         Camera.Perspective(eye, target, fov, (float)width / height);
 
-    /// <summary>The common finish of a render: a colour grade, then the bitmap that is saved.</summary>
-    public static SKBitmap Graded(FloatImage image, float saturation = 1, float contrast = 1)
+    /// <summary>The common finish of a render: a colour grade, an optional darkened edge, then the
+    /// bitmap that is saved. The edge comes after the grade so the grade's contrast leaves it soft.</summary>
+    public static SKBitmap Graded(FloatImage image, float saturation = 1, float contrast = 1, float vignette = 0, Vector3? vignetteColour = null)
     {
         PostEffects.Grade(image, saturation: saturation, contrast: contrast);
+        if (vignette > 0)
+            PostEffects.Vignette(image, vignette, vignetteColour);
         return image.ToBitmap();
     }
 }

@@ -79,21 +79,15 @@ public sealed class ShaderModPictures : IPictureFamily
         },
     };
 
-    private static FloatImage RenderShaded(int w, int h, Camera camera)
-    {
-        var image = SceneShot.Render(SunsetScene(World.Value), camera, w, h, bloomThreshold: 0.75f, bloomStrength: 0.8f);
-        PostEffects.Grade(image, saturation: 1.15f, contrast: 1.08f);
-        PostEffects.Vignette(image, 0.35f, Rgb.Hex("#2A1030"));
-        return image;
-    }
-
-    private static SKBitmap Shaded(int w, int h, Camera camera) => RenderShaded(w, h, camera).ToBitmap();
+    private static SKBitmap Shaded(int w, int h, Camera camera) =>
+        Outdoors.Graded(SceneShot.Render(SunsetScene(World.Value), camera, w, h, bloomThreshold: 0.75f, bloomStrength: 0.8f),
+            saturation: 1.15f, contrast: 1.08f, vignette: 0.35f, vignetteColour: Rgb.Hex("#2A1030"));
 
     /// <summary>Plain on the left, shaded on the right, with a slider handle on the dividing line.</summary>
     private static SKBitmap Split()
     {
         var camera = WideCamera(960f / 540f);
-        using var shaded = RenderShaded(960, 540, camera).ToBitmap();
+        using var shaded = Shaded(960, 540, camera);
         var plainImage = SceneShot.Render(PlainScene(World.Value), camera, 960, 540, bloomStrength: 0);
         using var plain = plainImage.ToBitmap();
         var s = new Sketch(960, 540);

@@ -17,9 +17,9 @@ public sealed class StructureModPictures : IPictureFamily
 
     private sealed record Setting(VoxelWorld World, List<Model> Models, List<Vector3> Lamps);
 
-    private static readonly Vector3 Noon = Vector3.Normalize(new Vector3(-0.45f, 0.8f, 0.45f));
-    private static readonly Vector3 Evening = Vector3.Normalize(new Vector3(0.75f, 0.3f, -0.4f));
-    private static readonly Vector3 Morning = Vector3.Normalize(new Vector3(-0.7f, 0.35f, 0.4f));
+    private static readonly Vector3 Noon = Outdoors.Toward(-0.45f, 0.8f, 0.45f);
+    private static readonly Vector3 Evening = Outdoors.Toward(0.75f, 0.3f, -0.4f);
+    private static readonly Vector3 Morning = Outdoors.Toward(-0.7f, 0.35f, 0.4f);
 
     /// <summary>The village square of mod 4.</summary>
     private static readonly Lazy<Setting> Square = new(() =>
@@ -68,12 +68,8 @@ public sealed class StructureModPictures : IPictureFamily
         var scene = new Scene(setting.World)
         {
             Sky = evening
-                ? new Sky
+                ? Outdoors.FadingSky("#4A6ACC", "#FFC48A", dir) with
                 {
-                    Zenith = Rgb.Hex("#4A6ACC"),
-                    Horizon = Rgb.Hex("#FFC48A"),
-                    Below = Rgb.Hex("#FFC48A"),
-                    SunDirection = dir,
                     SunGlow = Rgb.Hex("#FF9A50"),
                     SunGlowStrength = 0.4f,
                     CloudHeight = 60,
@@ -85,24 +81,13 @@ public sealed class StructureModPictures : IPictureFamily
                 }
                 : Meadow.DaySky(dir),
             Light = evening
-                ? new Lighting
-                {
-                    SunDirection = dir,
-                    SunColour = new Vector3(0.95f, 0.7f, 0.45f),
-                    SkyAmbient = new Vector3(0.42f, 0.44f, 0.56f),
-                    GroundAmbient = new Vector3(0.32f, 0.27f, 0.24f),
-                    FogDensity = 0.007f,
-                    FogStart = 30,
-                }
+                ? Outdoors.Sunlight(dir, new(0.95f, 0.7f, 0.45f), new(0.42f, 0.44f, 0.56f), new(0.32f, 0.27f, 0.24f), 0.007f, 30)
                 : Meadow.Daylight(dir),
         };
         scene.Models.AddRange(setting.Models);
-        foreach (var lamp in setting.Lamps)
-            scene.Light.Lamps.Add(new PointLight(lamp, new Vector3(0.8f, 0.4f, 1.0f), 6));
-        var camera = Camera.Perspective(eye, target, fov, (float)w / h);
+        Outdoors.AddLamps(scene, setting.Lamps, new Vector3(0.8f, 0.4f, 1.0f), 6);
+        var camera = Outdoors.Framed(eye, target, fov, w, h);
         var image = SceneShot.Render(scene, camera, w, h, bloomStrength: 0.4f);
-        PostEffects.Grade(image, saturation: 1.1f, contrast: 1.05f);
-        PostEffects.Vignette(image, 0.25f);
-        return image.ToBitmap();
+        return Outdoors.Graded(image, saturation: 1.1f, contrast: 1.05f, vignette: 0.25f);
     }
 }
