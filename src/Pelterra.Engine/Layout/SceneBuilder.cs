@@ -190,50 +190,50 @@ public sealed class SceneBuilder
         return obj;
     }
 
-    private static void ApplyImage(LayoutReader reader, JsonElement spec, Image image, string path)
+    private static void ApplyImage(LayoutReader reader, JsonElement settings, Image image, string path)
     {
-        if (!IsObject(reader, spec, "image", path))
+        if (!IsObject(reader, settings, "image", path))
         {
             return;
         }
 
-        reader.OnlyKnown(spec, path, "image", "sprite", "color", "kind", "slice", "fill", "raycast", "preserveAspect");
-        image.Sprite = reader.String(spec, "sprite", path);
-        image.Color = reader.Colour(spec, "color", path) ?? image.Color;
-        image.Kind = reader.Enum(spec, "kind", path, LayoutReader.ImageKinds) ?? (image.Sprite is not null && spec.TryGetProperty("slice", out _) ? ImageKind.Sliced : ImageKind.Simple);
-        image.SliceBorder = reader.Number(spec, "slice", path) ?? 0;
-        image.FillAmount = reader.Number(spec, "fill", path) ?? 1;
-        image.RaycastTarget = reader.Bool(spec, "raycast", path) ?? true;
-        image.PreserveAspect = reader.Bool(spec, "preserveAspect", path) ?? false;
+        reader.OnlyKnown(settings, path, "image", "sprite", "color", "kind", "slice", "fill", "raycast", "preserveAspect");
+        image.Sprite = reader.String(settings, "sprite", path);
+        image.Color = reader.Colour(settings, "color", path) ?? image.Color;
+        image.Kind = reader.Enum(settings, "kind", path, LayoutReader.ImageKinds) ?? (image.Sprite is not null && settings.TryGetProperty("slice", out _) ? ImageKind.Sliced : ImageKind.Simple);
+        image.SliceBorder = reader.Number(settings, "slice", path) ?? 0;
+        image.FillAmount = reader.Number(settings, "fill", path) ?? 1;
+        image.RaycastTarget = reader.Bool(settings, "raycast", path) ?? true;
+        image.PreserveAspect = reader.Bool(settings, "preserveAspect", path) ?? false;
     }
 
-    private static void ApplyRawImage(LayoutReader reader, JsonElement spec, RawImage image, string path)
+    private static void ApplyRawImage(LayoutReader reader, JsonElement settings, RawImage image, string path)
     {
-        if (!IsObject(reader, spec, "rawImage", path))
+        if (!IsObject(reader, settings, "rawImage", path))
         {
             return;
         }
 
-        reader.OnlyKnown(spec, path, "rawImage", "texture", "color", "raycast");
-        image.Texture = reader.String(spec, "texture", path);
-        image.Color = reader.Colour(spec, "color", path) ?? image.Color;
-        image.RaycastTarget = reader.Bool(spec, "raycast", path) ?? true;
+        reader.OnlyKnown(settings, path, "rawImage", "texture", "color", "raycast");
+        image.Texture = reader.String(settings, "texture", path);
+        image.Color = reader.Colour(settings, "color", path) ?? image.Color;
+        image.RaycastTarget = reader.Bool(settings, "raycast", path) ?? true;
         if (image.Texture is null)
         {
             reader.Fault(path, "a raw image needs a \"texture\"");
         }
     }
 
-    private void ApplyText(LayoutReader reader, JsonElement spec, Text text, string path)
+    private void ApplyText(LayoutReader reader, JsonElement settings, Text text, string path)
     {
-        if (!IsObject(reader, spec, "text", path))
+        if (!IsObject(reader, settings, "text", path))
         {
             return;
         }
 
-        reader.OnlyKnown(spec, path, "text", "value", "values", "size", "color", "bold", "align", "valign", "overflow", "wrap");
-        text.Value = reader.String(spec, "value", path) ?? string.Empty;
-        if (spec.TryGetProperty("values", out var translations))
+        reader.OnlyKnown(settings, path, "text", "value", "values", "size", "color", "bold", "align", "valign", "overflow", "wrap");
+        text.Value = reader.String(settings, "value", path) ?? string.Empty;
+        if (settings.TryGetProperty("values", out var translations))
         {
             if (translations.ValueKind != JsonValueKind.Object || translations.EnumerateObject().Any(p => p.Value.ValueKind != JsonValueKind.String))
             {
@@ -245,13 +245,13 @@ public sealed class SceneBuilder
             }
         }
 
-        text.FontSize = reader.Number(spec, "size", path) ?? text.FontSize;
-        text.Color = reader.Colour(spec, "color", path) ?? text.Color;
-        text.Bold = reader.Bool(spec, "bold", path) ?? false;
-        text.Alignment = reader.Enum(spec, "align", path, LayoutReader.Alignments) ?? TextAlignment.Center;
-        text.VerticalAlignment = reader.Enum(spec, "valign", path, VerticalAlignments) ?? TextAlignment.Center;
-        text.Overflow = reader.Enum(spec, "overflow", path, LayoutReader.Overflows) ?? TextOverflow.Shrink;
-        text.Wrap = reader.Bool(spec, "wrap", path) ?? true;
+        text.FontSize = reader.Number(settings, "size", path) ?? text.FontSize;
+        text.Color = reader.Colour(settings, "color", path) ?? text.Color;
+        text.Bold = reader.Bool(settings, "bold", path) ?? false;
+        text.Alignment = reader.Enum(settings, "align", path, LayoutReader.Alignments) ?? TextAlignment.Center;
+        text.VerticalAlignment = reader.Enum(settings, "valign", path, VerticalAlignments) ?? TextAlignment.Center;
+        text.Overflow = reader.Enum(settings, "overflow", path, LayoutReader.Overflows) ?? TextOverflow.Shrink;
+        text.Wrap = reader.Bool(settings, "wrap", path) ?? true;
         if (text.FontSize <= 0)
         {
             reader.Fault(path, "a text's \"size\" must be above 0");
@@ -266,15 +266,15 @@ public sealed class SceneBuilder
             return;
         }
 
-        foreach (var spec in list.EnumerateArray())
+        foreach (var settings in list.EnumerateArray())
         {
-            if (!IsObject(reader, spec, "component", path))
+            if (!IsObject(reader, settings, "component", path))
             {
                 continue;
             }
 
-            reader.OnlyKnown(spec, path, "component", "type", "enabled", "fields");
-            var typeName = reader.String(spec, "type", path);
+            reader.OnlyKnown(settings, path, "component", "type", "enabled", "fields");
+            var typeName = reader.String(settings, "type", path);
             if (typeName is null)
             {
                 reader.Fault(path, "a component needs a \"type\"");
@@ -300,12 +300,12 @@ public sealed class SceneBuilder
             }
 
             obj.AddComponent(component);
-            if (reader.Bool(spec, "enabled", path) is { } enabled)
+            if (reader.Bool(settings, "enabled", path) is { } enabled)
             {
                 component.Enabled = enabled;
             }
 
-            var given = spec.TryGetProperty("fields", out var fields) ? fields : default;
+            var given = settings.TryGetProperty("fields", out var fields) ? fields : default;
             if (given.ValueKind is not (JsonValueKind.Object or JsonValueKind.Undefined))
             {
                 reader.Fault(path, $"\"fields\" of {typeName} must be an object");
@@ -316,16 +316,16 @@ public sealed class SceneBuilder
         }
     }
 
-    private static void BindButton(Resolver resolver, JsonElement spec, Button button, string path)
+    private static void BindButton(Resolver resolver, JsonElement settings, Button button, string path)
     {
-        if (!IsObject(resolver.Reader, spec, "button", path))
+        if (!IsObject(resolver.Reader, settings, "button", path))
         {
             return;
         }
 
-        resolver.Reader.OnlyKnown(spec, path, "button", "onClick", "interactable");
-        button.Interactable = resolver.Reader.Bool(spec, "interactable", path) ?? true;
-        if (!spec.TryGetProperty("onClick", out var calls))
+        resolver.Reader.OnlyKnown(settings, path, "button", "onClick", "interactable");
+        button.Interactable = resolver.Reader.Bool(settings, "interactable", path) ?? true;
+        if (!settings.TryGetProperty("onClick", out var calls))
         {
             return;
         }
