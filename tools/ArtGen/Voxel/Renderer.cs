@@ -163,8 +163,8 @@ public sealed class Renderer(Scene scene)
         float cos = MathF.Abs(Vector3.Dot(d, n));
         float fresnel = Math.Clamp((0.12f + 0.88f * MathF.Pow(1 - cos, 4)) * _light.WaterReflect, 0, 0.95f);
         var c = Rgb.Lerp(under, reflected, fresnel);
-        float spec = MathF.Pow(MathF.Max(0, Vector3.Dot(r, sun)), _light.WaterShininess) * _light.WaterSpecular;
-        if (spec > 0.002f && !Occluded(start, sun, 200f)) c += _light.SunColour * spec * 2.2f;
+        float specular = MathF.Pow(MathF.Max(0, Vector3.Dot(r, sun)), _light.WaterShininess) * _light.WaterSpecular;
+        if (specular > 0.002f && !Occluded(start, sun, 200f)) c += _light.SunColour * specular * 2.2f;
         return c;
     }
 
