@@ -1,3 +1,4 @@
+using Pelterra.Desktop.Tests;
 using Pelterra.Reliability.Tests.Harness;
 
 namespace Pelterra.Reliability.Tests.BadInput;
@@ -61,7 +62,7 @@ public sealed class ProgramExitTests : IDisposable
         // The run's folders come first, so a case that gives its own overrides them.
         List<string> resolved = ["--storage", Resolve("{storage}"), "--gallery", Resolve("{gallery}"), .. args.Select(Resolve)];
 
-        var (code, _, error) = ChildProgram.Run(resolved, input ?? string.Empty);
+        var (code, _, error) = ProgramRun.Run(resolved, input ?? string.Empty);
         var lines = error.Trim().Split('\n');
         Assert.True(code == 2, $"exit code {code}, standard error:\n{error}");
         Assert.StartsWith("pelterra: ", error, StringComparison.Ordinal);
