@@ -56,4 +56,26 @@ public class HeadlessRunTests : IDisposable
         using var image = SkiaSharp.SKBitmap.Decode(shot);
         Assert.Equal((540, 960), (image.Width, image.Height));
     }
+
+    [Fact]
+    public void Both_builds_of_Skia_draw_the_same_screen()
+    {
+        // The build that uses fontconfig starts faster; the self-contained one is the fallback.
+        // The program draws only with its own fonts, so the pixels must not depend on the choice.
+        Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, "native", "fontconfig", "linux-x64", "libSkiaSharp.so")));
+        var pixels = new List<byte[]>();
+        foreach (var build in new[] { "default", "self-contained" })
+        {
+            var shot = Path.Combine(_folder.FullName, $"{build}.png");
+            var (code, _, error) = ProgramRun.Run(
+                ["--headless", "--script", "-", "--lang", "ar", .. ProgramRun.Isolated(_folder)],
+                $"wait 16\nclick RateDialog/RateLater\nclick s2/Mods\nad close\nwait 0.5\nshot {shot}",
+                new Dictionary<string, string> { [Pelterra.Rendering.SkiaNativeLibrary.OverrideVariable] = build });
+            Assert.True(code == 0, error);
+            using var image = SkiaSharp.SKBitmap.Decode(shot);
+            pixels.Add(image.Bytes);
+        }
+
+        Assert.Equal(pixels[0], pixels[1]);
+    }
 }

@@ -8,8 +8,10 @@ namespace Pelterra.Benchmarks.Measures;
 
 /// <summary>
 /// (c) From starting a process to its first frame on screen: an empty raylib window against the
-/// Pelterra window showing the sample screen, and the desktop program itself when it is built
-/// (its --bench-first-frame flag). Each is started several times, alternating, and the median kept.
+/// Pelterra window showing the sample screen, and the desktop program itself (its
+/// --bench-first-frame flag) both as it ships (published, with precompiled code) and as built for
+/// development when that build is there. Each is started several times, alternating, and the
+/// median kept.
 /// </summary>
 internal static class FirstFrame
 {
@@ -28,10 +30,16 @@ internal static class FirstFrame
             ("sample", [.. self, "child-first-frame", dataFolder]),
         };
 
-        var desktop = DesktopProgram(repoRoot);
+        var (published, publishProblem) = DesktopPublish.Publish(repoRoot);
+        if (published is not null)
+        {
+            candidates.Add(("published", [published, "--bench-first-frame"]));
+        }
+
+        var desktop = DevelopmentBuild(repoRoot);
         if (desktop is not null)
         {
-            candidates.Add(("desktop", [.. desktop, "--bench-first-frame"]));
+            candidates.Add(("desktop", [desktop, "--bench-first-frame"]));
         }
 
         var times = candidates.ToDictionary(c => c.Name, _ => new List<double>());
@@ -61,14 +69,12 @@ internal static class FirstFrame
         var limit = empty * AllowedFactor;
         yield return Row("(c) empty raylib window: start to first frame", "empty", times, failures, "-", _ => null, "baseline");
         yield return Row("(c) Pelterra window, sample screen", "sample", times, failures, $"<= {limit:0} ms", ms => ms <= limit, string.Empty);
-        if (desktop is null)
-        {
-            yield return new Figure("(c) Pelterra.Desktop --bench-first-frame", double.NaN, $"<= {limit:0} ms", null, "not built: dotnet build -c Release src/Pelterra.Desktop");
-        }
-        else
-        {
-            yield return Row("(c) Pelterra.Desktop --bench-first-frame", "desktop", times, failures, $"<= {limit:0} ms", ms => ms <= limit, string.Join(' ', desktop.Skip(desktop.Count - 1)));
-        }
+        yield return published is null
+            ? new Figure("(c) Pelterra.Desktop as published", double.NaN, $"<= {limit:0} ms", false, publishProblem ?? "not published")
+            : Row("(c) Pelterra.Desktop as published", "published", times, failures, $"<= {limit:0} ms", ms => ms <= limit, "dotnet publish -c Release, ReadyToRun");
+        yield return desktop is null
+            ? new Figure("(c) Pelterra.Desktop, development build", double.NaN, $"<= {limit:0} ms", null, "not built: dotnet build -c Release src/Pelterra.Desktop")
+            : Row("(c) Pelterra.Desktop, development build", "desktop", times, failures, $"<= {limit:0} ms", ms => ms <= limit, "bin/Release, compiled as it runs");
     }
 
     /// <summary>Child: an empty raylib window with the same flags, one cleared frame, the marker, close.</summary>
@@ -155,18 +161,10 @@ internal static class FirstFrame
 
     private static string FirstLine(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()?.Trim() ?? "no output";
 
-    /// <summary>The built desktop program (its apphost), Release preferred.</summary>
-    private static List<string>? DesktopProgram(string repoRoot)
+    /// <summary>The desktop program's Release build (its apphost), when it has been built.</summary>
+    private static string? DevelopmentBuild(string repoRoot)
     {
-        foreach (var configuration in new[] { "Release", "Debug" })
-        {
-            var apphost = Path.Combine(repoRoot, "src", "Pelterra.Desktop", "bin", configuration, "net10.0", "Pelterra.Desktop");
-            if (File.Exists(apphost))
-            {
-                return [apphost];
-            }
-        }
-
-        return null;
+        var apphost = Path.Combine(repoRoot, "src", "Pelterra.Desktop", "bin", "Release", "net10.0", "Pelterra.Desktop");
+        return File.Exists(apphost) ? apphost : null;
     }
 }

@@ -1,0 +1,44 @@
+using System.Diagnostics;
+
+namespace Pelterra.Benchmarks.Harness;
+
+/// <summary>Publishes the desktop program as it ships, into a folder of the benchmark's own build output.</summary>
+internal static class DesktopPublish
+{
+    private static readonly TimeSpan Bound = TimeSpan.FromMinutes(5);
+
+    /// <summary>The published program's apphost, or why there is none.</summary>
+    public static (string? Program, string? Problem) Publish(string repoRoot)
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "published-desktop");
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in new[] { "publish", Path.Combine(repoRoot, "src", "Pelterra.Desktop"), "-c", "Release", "-o", folder, "-v", "quiet", "-nologo" })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        Console.WriteLine($"publishing the desktop program to {folder} ...");
+        using var process = Process.Start(start);
+        if (process is null)
+        {
+            return (null, "dotnet publish did not start");
+        }
+
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Bound))
+        {
+            process.Kill(entireProcessTree: true);
+            return (null, "dotnet publish did not end within 5 minutes");
+        }
+
+        var program = Path.Combine(folder, "Pelterra.Desktop");
+        if (process.ExitCode != 0 || !File.Exists(program))
+        {
+            var message = (errors.Result + output.Result).Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()?.Trim();
+            return (null, $"dotnet publish failed (exit {process.ExitCode}): {message ?? "no output"}");
+        }
+
+        return (program, null);
+    }
+}
