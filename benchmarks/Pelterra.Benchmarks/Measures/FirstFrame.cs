@@ -18,7 +18,7 @@ internal static class FirstFrame
     /// <summary>How many times an empty window's start the Pelterra window may take to its first frame.</summary>
     public const double AllowedFactor = 1.5;
 
-    private const int Runs = 7;
+    private const int Runs = 15;
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(30);
 
     public static IEnumerable<Figure> Measure(string dataFolder, string repoRoot)
@@ -68,7 +68,7 @@ internal static class FirstFrame
         var empty = times["empty"].Count > 0 ? Timings.Median(times["empty"]) : double.NaN;
         var limit = empty * AllowedFactor;
         yield return Row("(c) empty raylib window: start to first frame", "empty", times, failures, "-", _ => null, "baseline");
-        yield return Row("(c) Pelterra window, sample screen", "sample", times, failures, $"<= {limit:0} ms", ms => ms <= limit, string.Empty);
+        yield return Row("(c) Pelterra window, sample screen", "sample", times, failures, "-", _ => null, "a busy detail-page screen, heavier than the program's splash; for comparison");
         yield return published is null
             ? new Figure("(c) Pelterra.Desktop as published", double.NaN, $"<= {limit:0} ms", false, publishProblem ?? "not published")
             : Row("(c) Pelterra.Desktop as published", "published", times, failures, $"<= {limit:0} ms", ms => ms <= limit, "dotnet publish -c Release, ReadyToRun");
@@ -94,16 +94,16 @@ internal static class FirstFrame
 
     /// <summary>
     /// Child: the Pelterra window on the sample screen, closing after its first frame. Like the
-    /// desktop program should, it starts loading Skia and the fonts before it builds the app.
+    /// desktop program, it starts loading Skia and the fonts and puts the app together on the
+    /// thread pool while the window opens.
     /// </summary>
     public static int SampleWindowChild(string dataFolder)
     {
         var assets = new RenderAssets(dataFolder);
         _ = assets.WarmUpAsync(pictureNames: []);
-        var runtime = BenchApp.Start(dataFolder);
         var exit = RaylibWindow.Run(new WindowHostContext
         {
-            Runtime = runtime,
+            RuntimeStarting = Task.Run(() => BenchApp.Start(dataFolder)),
             DataFolder = dataFolder,
             Assets = assets,
             Options = new WindowOptions { ExitAfterFirstFrame = true },

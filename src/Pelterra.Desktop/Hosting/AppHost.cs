@@ -75,7 +75,18 @@ public sealed class AppHost : IAsyncDisposable
         {
             // Nothing is fetched in the first seconds, so the window need not wait for the server:
             // a fetch made before it is up waits for it.
-            starting = Task.Run(() => ContentServerHost.StartAsync(new ContentServerOptions { RootDirectory = DataFolders.Content() }, ct), ct);
+            var delay = settings.ContentServerDelay;
+            starting = Task.Run(
+                async () =>
+                {
+                    if (delay > TimeSpan.Zero)
+                    {
+                        await Task.Delay(delay, ct).ConfigureAwait(false);
+                    }
+
+                    return await ContentServerHost.StartAsync(new ContentServerOptions { RootDirectory = DataFolders.Content() }, ct).ConfigureAwait(false);
+                },
+                ct);
             routes.Add(contentOrigin, BaseAddressOf(starting));
         }
 

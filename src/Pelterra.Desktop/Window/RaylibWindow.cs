@@ -38,7 +38,6 @@ public static class RaylibWindow
         });
 
         using var window = NativeWindow.Open(context.Options);
-        WindowIcon.Apply(context.DataFolder, onProblem);
         var ready = early.GetAwaiter().GetResult();
         using var presenter = ready.Presenter;
         problems.Release();
@@ -94,8 +93,10 @@ public static class RaylibWindow
             loop.Step();
             if (firstFrame)
             {
-                // The other screens' pictures, so that opening a panel later does not wait for a decode.
+                // The other screens' pictures, so that opening a panel later does not wait for a
+                // decode; and the icon, which nobody sees before the first frame either.
                 _ = assets.WarmUpAsync(cancel: context.Quit);
+                WindowIcon.Apply(context.DataFolder, onProblem);
             }
 
             if (options.ExitAfterFirstFrame && loop.Presenter.HasFrame)
