@@ -20,18 +20,14 @@ public static class SkiaNativeLibrary
 
     private const string LibraryName = "libSkiaSharp";
     private static readonly Lazy<IntPtr> FontconfigBuild = new(LoadFontconfigBuild);
-    private static int _registered;
-
-    /// <summary>Which build was loaded: "fontconfig", "self-contained", or null before Skia's first use.</summary>
-    public static string? Loaded { get; private set; }
 
     /// <summary>Registers the choice; runs when this assembly is loaded, before any of its code draws.</summary>
 #pragma warning disable CA2255 // The choice has to be made before SkiaSharp's first native call, whoever makes it.
     [ModuleInitializer]
 #pragma warning restore CA2255
-    public static void Register()
+    internal static void Register()
     {
-        if (!OperatingSystem.IsLinux() || Interlocked.Exchange(ref _registered, 1) == 1)
+        if (!OperatingSystem.IsLinux())
         {
             return;
         }
@@ -46,19 +42,9 @@ public static class SkiaNativeLibrary
         }
     }
 
-    private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? searchPath)
-    {
-        if (name != LibraryName)
-        {
-            return IntPtr.Zero;
-        }
-
-        var handle = FontconfigBuild.Value;
-        Loaded = handle != IntPtr.Zero ? "fontconfig" : "self-contained";
-
-        // Zero lets the runtime load the self-contained build from the usual place.
-        return handle;
-    }
+    /// <summary>Zero lets the runtime load the self-contained build from the usual place.</summary>
+    private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? searchPath) =>
+        name == LibraryName ? FontconfigBuild.Value : IntPtr.Zero;
 
     private static IntPtr LoadFontconfigBuild()
     {

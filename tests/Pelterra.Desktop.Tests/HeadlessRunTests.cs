@@ -62,7 +62,7 @@ public class HeadlessRunTests : IDisposable
     {
         // The build that uses fontconfig starts faster; the self-contained one is the fallback.
         // The program draws only with its own fonts, so the pixels must not depend on the choice.
-        Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, "native", "fontconfig", "linux-x64", "libSkiaSharp.so")));
+        Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, "native", "fontconfig", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier, "libSkiaSharp.so")));
         var pixels = new List<byte[]>();
         foreach (var build in new[] { "default", "self-contained" })
         {

@@ -79,11 +79,7 @@ public sealed class AppHost : IAsyncDisposable
             starting = Task.Run(
                 async () =>
                 {
-                    if (delay > TimeSpan.Zero)
-                    {
-                        await Task.Delay(delay, ct).ConfigureAwait(false);
-                    }
-
+                    await Task.Delay(delay, ct).ConfigureAwait(false);
                     return await ContentServerHost.StartAsync(new ContentServerOptions { RootDirectory = DataFolders.Content() }, ct).ConfigureAwait(false);
                 },
                 ct);
