@@ -35,8 +35,7 @@ internal static class DesktopPublish
         var program = Path.Combine(folder, "Pelterra.Desktop");
         if (process.ExitCode != 0 || !File.Exists(program))
         {
-            var message = (errors.Result + output.Result).Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()?.Trim();
-            return (null, $"dotnet publish failed (exit {process.ExitCode}): {message ?? "no output"}");
+            return (null, $"dotnet publish failed (exit {process.ExitCode}): {ProcessOutput.FirstLine(errors.Result + output.Result)}");
         }
 
         return (program, null);

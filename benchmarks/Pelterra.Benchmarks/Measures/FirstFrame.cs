@@ -156,10 +156,8 @@ internal static class FirstFrame
             return (double.NaN, "did not exit within 30 s");
         }
 
-        return seen is { } ms ? (ms, null) : (double.NaN, $"no first frame (exit {process.ExitCode}): {FirstLine(errors.Result)}");
+        return seen is { } ms ? (ms, null) : (double.NaN, $"no first frame (exit {process.ExitCode}): {ProcessOutput.FirstLine(errors.Result)}");
     }
-
-    private static string FirstLine(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()?.Trim() ?? "no output";
 
     /// <summary>The desktop program's Release build (its apphost), when it has been built.</summary>
     private static string? DevelopmentBuild(string repoRoot)
