@@ -1,3 +1,4 @@
+using Pelterra.Rendering;
 using SkiaSharp;
 
 namespace Pelterra.Benchmarks.Screens;
@@ -51,8 +52,7 @@ internal static class SamplePictures
         surface.Canvas.Clear(SKColors.Transparent);
         draw(surface.Canvas);
         using var image = surface.Snapshot();
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        File.WriteAllBytes(Path.Combine(folder, name + ".png"), data.ToArray());
+        PngShot.Write(image, Path.Combine(folder, name + ".png"));
     }
 
     private static void DrawBackground(SKCanvas canvas)

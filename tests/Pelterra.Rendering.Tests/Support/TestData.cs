@@ -71,8 +71,7 @@ public sealed class TestData : IDisposable
         surface.Canvas.Clear(SKColors.Transparent);
         draw(surface.Canvas);
         using var image = surface.Snapshot();
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        File.WriteAllBytes(Path.Combine(folder, name + ".png"), data.ToArray());
+        PngShot.Write(image, Path.Combine(folder, name + ".png"));
     }
 
     public void Dispose()
