@@ -64,7 +64,24 @@ public class AdGateTests
     }
 
     [Fact]
-    public async Task A_gated_change_while_an_earlier_one_waits_takes_the_direct_turn_and_the_earlier_wait_still_switches()
+    public async Task A_double_tap_without_an_interstitial_lets_the_newest_request_win_for_the_rest_of_the_session()
+    {
+        await using var app = await AppSession.AtHomeAsync(ads: "nofill");
+
+        // The second tap lands before the first tap's wait has looked at its flag.
+        app.Run("click s2/Mods\nclick s2/Skins\nwait 0.2");
+        Assert.Equal(["s5"], app.ShownPanels);
+        app.Run("click s5/Back");
+        var mark = app.Mark();
+        app.Run("click s2/Bonus\nwait 0.2");
+        Assert.Equal(["s7"], app.ShownPanels);
+        Assert.Single(mark.Since, l => l == "VantoradsNOTAD2");
+        app.Run("click s7/Back\nclick s2/Mods\nwait 0.2");
+        Assert.Equal(["s3"], app.ShownPanels);
+    }
+
+    [Fact]
+    public async Task A_gated_change_while_an_interstitial_is_up_ends_the_earlier_wait_without_switching()
     {
         await using var app = await AppSession.AtHomeAsync();
         var controller = app.Get<MedleyInitialize>("Controller");
@@ -74,15 +91,14 @@ public class AdGateTests
         // The interstitial is on screen, so the second change is asked for in code: no control under an ad can be pressed.
         controller.LoadScene(app.Find("s5"));
         Assert.Equal(["s5"], app.ShownPanels);
-        Assert.DoesNotContain("VantoradsNOTAD2", app.Log);
         while (app.Host.Phone.CloseShownAd())
         {
             app.Frame();
         }
 
         app.Run("wait 0.5");
-        Assert.Single(app.Log, l => l == "VantoradsNOTAD2");
-        Assert.Equal(["s3"], app.ShownPanels);
+        Assert.DoesNotContain("VantoradsNOTAD2", app.Log);
+        Assert.Equal(["s5"], app.ShownPanels);
     }
 
     [Fact]

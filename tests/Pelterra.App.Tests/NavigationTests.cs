@@ -67,6 +67,26 @@ public class NavigationTests
         Assert.Empty(mark.Since);
     }
 
+    [Theory]
+    [InlineData("click s2/Mods", false, "s3")]
+    [InlineData("click s2/Mods\nad close\nwait 0.5\nclick s3/Back\nclick s2/Skins\nwait 1", true, "s5")]
+    [InlineData("click s2/Mods\nad close\nwait 0.5\nclick s3/Back\nclick s2/Skins\nwait 6", false, "s5")]
+    [InlineData("click s2/Bonus\nad close\nwait 0.5\nclick s7/Download\nclick Reward2/Watch\nwait 1", true, "s7")]
+    public async Task The_back_key_under_a_full_screen_ad_belongs_to_the_ad(string script, bool adStaysShown, string panel)
+    {
+        await using var app = await AppSession.AtHomeAsync();
+        app.Run(script);
+        Assert.True(app.Host.Phone.IsAdShown);
+        var mark = app.Mark();
+
+        // An interstitial closes, a direct ad closes once it may be skipped, a rewarded video plays on.
+        app.Run("key escape\nwait 0.5");
+        Assert.Equal(adStaysShown, app.Host.Phone.IsAdShown);
+        Assert.Equal([panel], app.ShownPanels);
+        Assert.DoesNotContain("RewardedVideo closed", mark.Since);
+        Assert.DoesNotContain("RewardedFinish", mark.Since);
+    }
+
     [Fact]
     public async Task A_later_visit_to_the_first_splash_stays_there()
     {

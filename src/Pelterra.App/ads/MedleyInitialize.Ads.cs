@@ -17,6 +17,9 @@ public sealed partial class MedleyInitialize : IDirectAdsInitializationListener,
 
     private MediationHandlers? _handlers;
 
+    /// <summary>The wait of the latest mediation turn, while it has not switched yet.</summary>
+    private TaskHandle? _pendingChange;
+
     protected override void Start()
     {
         ads = 1;
@@ -70,6 +73,11 @@ public sealed partial class MedleyInitialize : IDirectAdsInitializationListener,
     public void LoadScene(UiObject scene)
     {
         interIsShow = false;
+
+        // The newest request wins: an earlier change still waiting for its interstitial ends here
+        // without switching, or it would later show the panel the user has moved on from.
+        _pendingChange?.Stop();
+        _pendingChange = null;
         if (ads == 2)
         {
             ShowAd();
@@ -89,7 +97,7 @@ public sealed partial class MedleyInitialize : IDirectAdsInitializationListener,
                 interIsShow = true;
             }
 
-            StartTask(loadScene(scene));
+            _pendingChange = StartTask(loadScene(scene));
             Log.Info("VantoradsNOTAD5");
             ads = 2;
         }

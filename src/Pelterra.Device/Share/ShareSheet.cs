@@ -51,6 +51,7 @@ internal sealed class ShareSheetController : Component
         var tree = new UiTree("ShareSheet") { BlocksInputWhenShown = true };
         OverlayParts.Backdrop(tree.Root);
         var controller = tree.Root.AddComponent(new ShareSheetController { _journal = journal, _clipboard = clipboard });
+        tree.BackKey = controller.Cancel;
 
         // A sheet along the bottom edge, as phones present it.
         var card = OverlayParts.Card(tree.Root, 0, -560, 1080, 800);

@@ -247,7 +247,7 @@ public sealed class GameRuntime
             switch (input)
             {
                 case BackKeyEvent:
-                    Input.BackKeyDown = true;
+                    TakeBackKey();
                     break;
                 case PointerDownEvent down:
                     _pointer.Down(TreesTopFirst, down.Position);
@@ -265,6 +265,20 @@ public sealed class GameRuntime
                     PointerRouter.SendDrag(drag.Target, new Components.DragEvent(drag.Delta, drag.Target.WorldCenter + drag.Delta));
                     break;
             }
+        }
+    }
+
+    /// <summary>A shown overlay that blocks input takes the back key; otherwise the app's components see it this frame.</summary>
+    private void TakeBackKey()
+    {
+        var overlay = _overlays.LastOrDefault(o => o.IsShown && o.BlocksInputWhenShown);
+        if (overlay is null)
+        {
+            Input.BackKeyDown = true;
+        }
+        else
+        {
+            overlay.BackKey?.Invoke();
         }
     }
 

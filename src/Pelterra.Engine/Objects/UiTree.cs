@@ -36,6 +36,13 @@ public sealed class UiTree
     /// <summary>An overlay that blocks input takes every pointer event while it is shown.</summary>
     public bool BlocksInputWhenShown { get; init; }
 
+    /// <summary>
+    /// What the back key does while this overlay is the topmost one that blocks input. Such an
+    /// overlay takes the key as a phone's full-screen window does: it never reaches the app below,
+    /// also when this is null.
+    /// </summary>
+    public Action? BackKey { get; set; }
+
     public bool IsShown => Root.ActiveInHierarchy;
 
     public void MarkChanged()

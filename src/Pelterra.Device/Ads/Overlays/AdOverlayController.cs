@@ -38,6 +38,10 @@ internal sealed class AdOverlayController : Component
         var root = tree.Root;
         OverlayParts.Backdrop(root);
         var controller = root.AddComponent(new AdOverlayController { _playback = playback });
+        if (playback.BackKeyCloses)
+        {
+            tree.BackKey = controller.Close;
+        }
 
         var card = OverlayParts.Card(root, 0, 0, 940, 1400);
         controller._title = OverlayParts.Label(OverlayParts.Child(card, "Title", -40, 590, 620, 120), playback.Title, 64, OverlayLook.Title, bold: true);

@@ -5,22 +5,25 @@ namespace Pelterra.Device.Ads.Overlays;
 /// <param name="CloseAfter">Until then the close button is replaced by a countdown.</param>
 /// <param name="ClosesAtEnd">A rewarded video closes itself when it has played to its end.</param>
 /// <param name="CountdownTitle">The title while playing, given the whole seconds left; null keeps <paramref name="Title"/>.</param>
+/// <param name="BackKeyCloses">The back key closes the ad where its close button is offered; otherwise the ad ignores the key.</param>
 internal sealed record AdPlayback(
     string Title,
     TimeSpan Length,
     TimeSpan CloseAfter,
     bool ClosesAtEnd,
     Func<int, string>? CountdownTitle,
-    string Caption)
+    string Caption,
+    bool BackKeyCloses)
 {
     private const string ContentCaption = "Pelterra content for your block world";
 
     public static AdPlayback Interstitial { get; } =
-        new("Advertisement", TimeSpan.Zero, TimeSpan.Zero, ClosesAtEnd: false, CountdownTitle: null, ContentCaption);
+        new("Advertisement", TimeSpan.Zero, TimeSpan.Zero, ClosesAtEnd: false, CountdownTitle: null, ContentCaption, BackKeyCloses: true);
 
+    // A rewarded video plays on through the back key: it neither ends early nor hands out its reward.
     public static AdPlayback RewardedVideo { get; } =
-        new("Reward earned", AdTimings.RewardedVideoLength, TimeSpan.Zero, ClosesAtEnd: true, seconds => $"Reward in {seconds} s", "Watch to the end to unlock your reward");
+        new("Reward earned", AdTimings.RewardedVideoLength, TimeSpan.Zero, ClosesAtEnd: true, seconds => $"Reward in {seconds} s", "Watch to the end to unlock your reward", BackKeyCloses: false);
 
     public static AdPlayback DirectInterstitial { get; } =
-        new("Advertisement", AdTimings.DirectVideoLength, AdTimings.DirectSkipAfter, ClosesAtEnd: false, CountdownTitle: null, ContentCaption);
+        new("Advertisement", AdTimings.DirectVideoLength, AdTimings.DirectSkipAfter, ClosesAtEnd: false, CountdownTitle: null, ContentCaption, BackKeyCloses: true);
 }
