@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.IO.Hashing;
 using System.Text.Json;
 
 namespace Pelterra.ContentServer.Tests.SampleContent;
@@ -28,7 +29,7 @@ internal sealed class SamplePackage
             using var data = new MemoryStream();
             stream.CopyTo(data);
             var bytes = data.ToArray();
-            Assert.True(entry.Crc32 == ZipCrc32.Compute(bytes), $"{relativePath}: entry '{entry.FullName}' fails its CRC.");
+            Assert.True(entry.Crc32 == Crc32.HashToUInt32(bytes), $"{relativePath}: entry '{entry.FullName}' fails its CRC.");
             Assert.True(entries.TryAdd(entry.FullName, bytes), $"{relativePath}: entry '{entry.FullName}' appears twice.");
         }
 
