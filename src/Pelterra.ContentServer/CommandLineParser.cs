@@ -1,3 +1,5 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Net;
 
@@ -8,72 +10,84 @@ internal static class CommandLineParser
 {
     public const string Usage = "Usage: Pelterra.ContentServer --root DIR [--port N] [--bind ADDR]";
 
-    private const string RootOption = "--root";
-    private const string PortOption = "--port";
-    private const string BindOption = "--bind";
+    private static readonly ParserConfiguration Configuration = new() { ResponseFileTokenReplacer = null };
 
     public static CommandLineParseResult Parse(IReadOnlyList<string> args)
     {
-        var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        for (var i = 0; i < args.Count; i++)
+        var root = ValueOption("--root");
+        var port = ValueOption("--port");
+        var bind = ValueOption("--bind");
+        var help = new Option<bool>("--help", "-h") { Arity = ArgumentArity.Zero };
+        var command = new RootCommand();
+        command.Options.Clear();
+        command.Directives.Clear();
+        foreach (var option in new Option[] { root, port, bind, help })
         {
-            var arg = args[i];
-            if (arg is "--help" or "-h")
+            command.Options.Add(option);
+        }
+
+        var parsed = command.Parse(args, Configuration);
+        if (parsed.GetResult(help) is { Implicit: false })
+        {
+            return CommandLineParseResult.Help();
+        }
+
+        if (parsed.UnmatchedTokens is [var stray, ..])
+        {
+            return CommandLineParseResult.Failure(stray.StartsWith("--", StringComparison.Ordinal)
+                ? $"Unknown option '{stray.Split('=')[0]}'."
+                : $"Unexpected argument '{stray}'.");
+        }
+
+        var values = new Dictionary<Option, string>();
+        foreach (var option in new[] { root, port, bind })
+        {
+            if (parsed.GetResult(option) is not { Implicit: false } given)
             {
-                return CommandLineParseResult.Help();
+                continue;
             }
 
-            if (!arg.StartsWith("--", StringComparison.Ordinal))
+            if (given.IdentifierTokenCount > 1)
             {
-                return CommandLineParseResult.Failure($"Unexpected argument '{arg}'.");
+                return CommandLineParseResult.Failure($"Option '{option.Name}' is given more than once.");
             }
 
-            var (name, value) = SplitInlineValue(arg);
-            if (name is not (RootOption or PortOption or BindOption))
+            // "--name=" gives an empty value; an unknown option that follows is not taken as the value.
+            if (given.Tokens is [var token] && !token.Value.StartsWith("--", StringComparison.Ordinal))
             {
-                return CommandLineParseResult.Failure($"Unknown option '{name}'.");
+                values[option] = token.Value;
             }
-
-            if (value is null)
+            else if (given.Tokens is [] && args.Contains(option.Name + "="))
             {
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                {
-                    return CommandLineParseResult.Failure($"Option '{name}' needs a value.");
-                }
-
-                value = args[++i];
+                values[option] = "";
             }
-
-            if (!values.TryAdd(name, value))
+            else
             {
-                return CommandLineParseResult.Failure($"Option '{name}' is given more than once.");
+                return CommandLineParseResult.Failure($"Option '{option.Name}' needs a value.");
             }
         }
 
-        if (!values.TryGetValue(RootOption, out var root) || root.Length == 0)
+        if (values.GetValueOrDefault(root) is not { Length: > 0 } rootText)
         {
-            return CommandLineParseResult.Failure($"Option '{RootOption}' is required: the folder to serve.");
+            return CommandLineParseResult.Failure($"Option '{root.Name}' is required: the folder to serve.");
         }
 
-        var port = 0;
-        if (values.TryGetValue(PortOption, out var portText)
-            && (!int.TryParse(portText, NumberStyles.None, CultureInfo.InvariantCulture, out port) || port > IPEndPoint.MaxPort))
+        var portNumber = 0;
+        if (values.GetValueOrDefault(port) is { } portText
+            && (!int.TryParse(portText, NumberStyles.None, CultureInfo.InvariantCulture, out portNumber) || portNumber > IPEndPoint.MaxPort))
         {
-            return CommandLineParseResult.Failure($"Option '{PortOption}' must be a whole number from 0 to {IPEndPoint.MaxPort}, not '{portText}'.");
+            return CommandLineParseResult.Failure($"Option '{port.Name}' must be a whole number from 0 to {IPEndPoint.MaxPort}, not '{portText}'.");
         }
 
-        var bind = IPAddress.Loopback;
-        if (values.TryGetValue(BindOption, out var bindText) && !IPAddress.TryParse(bindText, out bind))
+        var address = IPAddress.Loopback;
+        if (values.GetValueOrDefault(bind) is { } bindText && !IPAddress.TryParse(bindText, out address))
         {
-            return CommandLineParseResult.Failure($"Option '{BindOption}' must be an IP address such as 127.0.0.1 or ::1, not '{bindText}'.");
+            return CommandLineParseResult.Failure($"Option '{bind.Name}' must be an IP address such as 127.0.0.1 or ::1, not '{bindText}'.");
         }
 
-        return CommandLineParseResult.Success(new CommandLineOptions(root, port, bind));
+        return CommandLineParseResult.Success(new CommandLineOptions(rootText, portNumber, address));
     }
 
-    private static (string Name, string? Value) SplitInlineValue(string arg)
-    {
-        var equals = arg.IndexOf('=', StringComparison.Ordinal);
-        return equals < 0 ? (arg, null) : (arg[..equals], arg[(equals + 1)..]);
-    }
+    // Zero or one value, so that a missing value and a repeated option get this program's own messages.
+    private static Option<string> ValueOption(string name) => new(name) { Arity = ArgumentArity.ZeroOrOne };
 }

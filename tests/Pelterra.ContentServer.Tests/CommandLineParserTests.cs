@@ -23,12 +23,15 @@ public sealed class CommandLineParserTests
     [InlineData(new[] { "--root=" }, "Option '--root' is required: the folder to serve.")]
     [InlineData(new[] { "--root" }, "Option '--root' needs a value.")]
     [InlineData(new[] { "--root", "--port", "80" }, "Option '--root' needs a value.")]
+    [InlineData(new[] { "--root", "--verbose" }, "Option '--root' needs a value.")]
+    [InlineData(new[] { "--root", "c", "--port=" }, "Option '--port' must be a whole number from 0 to 65535, not ''.")]
     [InlineData(new[] { "--root", "c", "--port", "http" }, "Option '--port' must be a whole number from 0 to 65535, not 'http'.")]
     [InlineData(new[] { "--root", "c", "--port", "-1" }, "Option '--port' must be a whole number from 0 to 65535, not '-1'.")]
     [InlineData(new[] { "--root", "c", "--port", "65536" }, "Option '--port' must be a whole number from 0 to 65535, not '65536'.")]
     [InlineData(new[] { "--root", "c", "--bind", "localhost" }, "Option '--bind' must be an IP address such as 127.0.0.1 or ::1, not 'localhost'.")]
     [InlineData(new[] { "--root", "c", "--verbose" }, "Unknown option '--verbose'.")]
     [InlineData(new[] { "--root", "c", "extra" }, "Unexpected argument 'extra'.")]
+    [InlineData(new[] { "--root", "c", "@more-options.txt" }, "Unexpected argument '@more-options.txt'.")]
     [InlineData(new[] { "--root", "a", "--root", "b" }, "Option '--root' is given more than once.")]
     public void Bad_command_lines_give_one_message_naming_the_problem(string[] args, string error)
     {
