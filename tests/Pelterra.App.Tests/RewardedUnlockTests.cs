@@ -49,19 +49,22 @@ public class RewardedUnlockTests
     }
 
     [Fact]
-    public async Task Two_selected_skins_save_the_last_selected_one_twice()
+    public async Task A_finished_video_saves_each_skin_the_user_asked_to_save_once_and_only_those()
     {
-        await using var app = await AppSession.AtHomeAsync();
-        var skins = app.Get<SaveSkin>("s5");
-        skins.skinNumber3();
-        skins.skinNumber7();
-        app.Find("Reward1").SetActive(true);
-        app.Get<MedleyInitialize>("Controller").showRewardedVideo();
-        app.Run("ad finish\nidle");
-        Assert.False(SaveSkin.isSkin3 || SaveSkin.isSkin7);
+        await using var app = await AppSession.AtHomeAsync(ads: "nofill");
+        app.Get<MedleyInitialize>("Controller").NotAd(app.Find("s5"));
+
+        // Skins 1 and 3 are only looked at; 4 is saved while no video can be shown, then 2.
+        app.Run("click s5/Skin1\nclick s6/Back\nclick s5/Skin4\nclick s6/Save\nclick Reward1/Watch\nclick Reward1/Close\nclick s6/Back");
+        app.Host.Phone.SetFillMode("fill");
+        app.Run("click s5/Skin3\nclick s6/Back\nclick s5/Skin2\nwait 2\nclick s6/Save\nclick Reward1/Watch\nad finish\nidle");
+        Assert.Equal(["sssha2.png", "sssha4.png"], SavedSkins(app));
         Assert.False(app.Shown("Reward1"));
-        var saved = Directory.GetFiles(Path.Combine(app.Gallery, "Pelterra")).Select(Path.GetFileName).Order().ToList();
-        Assert.Equal(["sssha7 (2).png", "sssha7.png"], saved);
+        Assert.DoesNotContain(Enumerable.Range(1, 9), SaveSkin.IsSkinFlagSet);
+
+        // Saving the shown skin again asks for it again.
+        app.Run("wait 2\nclick s6/Save\nclick Reward1/Watch\nad finish\nidle");
+        Assert.Equal(["sssha2 (2).png", "sssha2.png", "sssha4.png"], SavedSkins(app));
     }
 
     [Fact]
@@ -74,7 +77,10 @@ public class RewardedUnlockTests
         controller.showRewardedVideo();
         app.Run("wait 1");
         Assert.True(MedleyInitialize.isDown);
-        app.Get<SaveSkin>("s5").skinNumber4();
+        var skins = app.Get<SaveSkin>("s5");
+        skins.skinNumber4();
+        skins.MarkSkin();
+        skins.skinNumber5();
         app.Host.Phone.SetFillMode("fill");
         app.Run("wait 3");
         controller.showRewardedVideo();
@@ -82,7 +88,7 @@ public class RewardedUnlockTests
         app.Run("ad finish\nidle");
         Assert.Equal("DownloadFile", mark.Since.SkipWhile(l => l != "RewardedFinish").Skip(1).First());
         Assert.True(File.Exists(Path.Combine(app.Storage, Script.FileName4)));
-        Assert.True(File.Exists(Path.Combine(app.Gallery, "Pelterra", "sssha4.png")));
+        Assert.Equal(["sssha4.png"], SavedSkins(app));
     }
 
     [Fact]
@@ -123,4 +129,7 @@ public class RewardedUnlockTests
         controller.setActiveReward(app.Find("Reward2"));
         Assert.False(app.Shown("Reward2"));
     }
+
+    private static List<string?> SavedSkins(AppSession app) =>
+        [.. Directory.GetFiles(Path.Combine(app.Gallery, "Pelterra")).Select(Path.GetFileName).Order(StringComparer.Ordinal)];
 }

@@ -75,10 +75,14 @@ public class SkinTests
     }
 
     [Fact]
-    public async Task The_packaged_furniture_pack_is_copied_into_private_storage()
+    public async Task The_furniture_button_copies_the_packaged_pack_into_private_storage_under_a_toast_of_its_own()
     {
         await using var app = await AppSession.AtHomeAsync();
-        app.Get<SaveSkin>("s5").Save();
+        app.Get<MedleyInitialize>("Controller").NotAd(app.Find("s7"));
+        app.Run("click s7/Furniture");
+        Assert.True(app.Shown("FurnitureToastText"));
+        Assert.False(app.Shown("SkinToast"));
+        Assert.StartsWith("Copying the furniture pack", app.TextOf("FurnitureToastText"), StringComparison.Ordinal);
         app.Run("idle");
         Assert.Equal(
             await File.ReadAllBytesAsync(Path.Combine(app.Host.DataFolder, "furn.mcpack")),

@@ -49,7 +49,9 @@ L = {
         "مودات وعوالم وسكنات لعالمك المكعب"),
     "Catalogue of add-ons": ("Каталог дополнений", "Catálogo de complementos", "Catálogo de complementos", "كتالوج الإضافات"),
     "Started! Your content is on its way": (
-        "Готово! Загрузка началась", "¡Listo! Tu contenido está en camino", "Pronto! Seu conteúdo está a caminho", "تم! المحتوى في طريقه إليك"),
+        "Начали! Ваш контент уже в пути", "¡Empezamos! Tu contenido está en camino", "Começou! Seu conteúdo está a caminho", "بدأنا! المحتوى في طريقه إليك"),
+    "Copying the furniture pack to your downloads": (
+        "Копируем пак мебели в загрузки", "Copiando el pack de muebles a tus descargas", "Copiando o pacote de móveis para seus downloads", "جارٍ نسخ حزمة الأثاث إلى تنزيلاتك"),
     "Saving the skin to your gallery": (
         "Сохраняем скин в галерею", "Guardando el skin en tu galería", "Salvando a skin na sua galeria", "جارٍ حفظ السكن في معرضك"),
     "Watch a short video to unlock this download": (
@@ -368,7 +370,7 @@ def main_scene():
             items[-1]["children"] = [obj("Thumb", (0, 0, 150, 110), raw=f"skin_bg{n}")]
         items.append(obj("BackgroundsCaption", (330, -470, 250, 150), text=T("Backgrounds", 38, color=CREAM, align="start")))
         items.append(button(t, p, "Save", (-150, -680, 600, 160), label="Save to gallery", icon="icon_download", label_size=44,
-                            calls=[ctl("setActiveReward", "Reward1")]))
+                            calls=[call("s5", "SaveSkin", "MarkSkin"), ctl("setActiveReward", "Reward1")]))
         items.append(button(t, p, "HowTo", (330, -680, 300, 160), label="How to install", icon=None, label_size=36,
                             calls=[ctl("NotAd", "s10")]))
         return items
@@ -393,7 +395,7 @@ def main_scene():
             obj("FurnitureText", (-150, 0, 600, 170), text=T(
                 "A free furniture pack comes with the world: copy it to your downloads here.", 34, align="start"))]))
         items.append(button(t, p, "Furniture", (320, -720, 280, 130), label="Get it", label_size=44,
-                            calls=[call("s5", "SaveSkin", "Save"), call("s5", "SaveSkin", "Toast")]))
+                            calls=[call("s7", "SaveSkin", "Save"), call("s7", "SaveSkin", "Toast")]))
         return items
 
     def install_panel(p, heading, picture_children, steps_text, kind):
@@ -465,6 +467,8 @@ def main_scene():
         {"type": "SetAbout2", "fields": {f"name{k}": f"s4/Gallery/{pairs[k - 1][0]}/ModName" for k in range(1, 6)}},
     ]
     comps["s5"] += [{"type": "SaveSkin", "fields": {"toast": "SkinToast", "toastText": "SkinToastText"}}]
+    # The furniture copy has a toast of its own wording: a second SaveSkin drives it.
+    comps["s7"] += [{"type": "SaveSkin", "fields": {"toast": "FurnitureToast", "toastText": "FurnitureToastText"}}]
     comps["s6"] += [
         {"type": "SetSkinImage", "fields": {f"skin{n}": f"s6/SkinPreview{n}" for n in range(1, 10)}},
         {"type": "ChangeBack", "fields": {f"back{n}": f"s6/SkinBack{n}" for n in range(1, 4)}},
@@ -540,6 +544,7 @@ def main_scene():
         rate_dialog,
         *toast("Toast", "ToastText", "Started! Your content is on its way"),
         *toast("SkinToast", "SkinToastText", "Saving the skin to your gallery"),
+        *toast("FurnitureToast", "FurnitureToastText", "Copying the furniture pack to your downloads"),
         obj("Controller", components=[
             {"type": "MedleyInitialize", "fields": controller_fields},
             {"type": "Script"}, {"type": "VantorAds"}, {"type": "MyAppStart"}, {"type": "sp"}, {"type": "down"}]),

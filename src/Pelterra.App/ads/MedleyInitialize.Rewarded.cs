@@ -53,13 +53,14 @@ public sealed partial class MedleyInitialize
             Toast();
         }
 
+        // Each mark is a skin the user asked to save: mark N saves skin N, once.
         for (var n = 1; n <= 9; n++)
         {
             if (SaveSkin.IsSkinFlagSet(n))
             {
                 reward1.Host.SetActive(false);
-                StartSave1_9();
-                SaveSkin.ClearSkinFlag(n);
+                StartSave(n);
+                SaveSkin.SetSkinFlag(n, false);
                 Toast();
             }
         }

@@ -3,12 +3,14 @@ using Pelterra.Engine.Tasks;
 
 namespace Pelterra.App;
 
-/// <summary>The controller's own skin save, which the rewarded unlock uses.</summary>
+/// <summary>The controller's own skin save, which the rewarded unlock uses for each marked skin.</summary>
 public sealed partial class MedleyInitialize
 {
-    public void StartSave1_9()
+    public void StartSave1_9() => StartSave(SaveSkin.skinNumber);
+
+    /// <summary>Saves skin <paramref name="number"/> into the gallery, then shows the toast (also when no save started).</summary>
+    private void StartSave(int number)
     {
-        var number = SaveSkin.skinNumber;
         var task =
             number == 1 ? save1() :
             number == 2 ? save2() :

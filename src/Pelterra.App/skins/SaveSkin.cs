@@ -5,8 +5,9 @@ using Pelterra.Engine.Tasks;
 namespace Pelterra.App;
 
 /// <summary>
-/// Skin selection and saving: the selected skin, the flags of skins selected since the last
-/// finished rewarded video, the save into the gallery, and the copy of the packaged "furn.mcpack".
+/// Skin selection and saving: the selected skin, the marks of skins the user asked to save since
+/// the last finished rewarded video, the save into the gallery, and the copy of the packaged
+/// "furn.mcpack". Looking at a skin only selects it; its Save control marks it.
 /// </summary>
 public sealed class SaveSkin : Component
 {
@@ -28,56 +29,50 @@ public sealed class SaveSkin : Component
     public void skinNumber1()
     {
         skinNumber = 1;
-        isSkin1 = true;
     }
 
     public void skinNumber2()
     {
         skinNumber = 2;
-        isSkin2 = true;
     }
 
     public void skinNumber3()
     {
         skinNumber = 3;
-        isSkin3 = true;
     }
 
     public void skinNumber4()
     {
         skinNumber = 4;
-        isSkin4 = true;
     }
 
     public void skinNumber5()
     {
         skinNumber = 5;
-        isSkin5 = true;
     }
 
     public void skinNumber6()
     {
         skinNumber = 6;
-        isSkin6 = true;
     }
 
     public void skinNumber7()
     {
         skinNumber = 7;
-        isSkin7 = true;
     }
 
     public void skinNumber8()
     {
         skinNumber = 8;
-        isSkin8 = true;
     }
 
     public void skinNumber9()
     {
         skinNumber = 9;
-        isSkin9 = true;
     }
+
+    /// <summary>The preview's Save control: marks the shown skin, so the next finished video saves it once.</summary>
+    public void MarkSkin() => SetSkinFlag(skinNumber, true);
 
     public void StartSave1_9()
     {
@@ -145,43 +140,43 @@ public sealed class SaveSkin : Component
         number == 8 ? isSkin8 :
         number == 9 && isSkin9;
 
-    internal static void ClearSkinFlag(int number)
+    internal static void SetSkinFlag(int number, bool value)
     {
         if (number == 1)
         {
-            isSkin1 = false;
+            isSkin1 = value;
         }
         else if (number == 2)
         {
-            isSkin2 = false;
+            isSkin2 = value;
         }
         else if (number == 3)
         {
-            isSkin3 = false;
+            isSkin3 = value;
         }
         else if (number == 4)
         {
-            isSkin4 = false;
+            isSkin4 = value;
         }
         else if (number == 5)
         {
-            isSkin5 = false;
+            isSkin5 = value;
         }
         else if (number == 6)
         {
-            isSkin6 = false;
+            isSkin6 = value;
         }
         else if (number == 7)
         {
-            isSkin7 = false;
+            isSkin7 = value;
         }
         else if (number == 8)
         {
-            isSkin8 = false;
+            isSkin8 = value;
         }
         else if (number == 9)
         {
-            isSkin9 = false;
+            isSkin9 = value;
         }
     }
 
