@@ -158,7 +158,10 @@ public class ThemeAndTextTests
     [InlineData(null, null, "pt_BR", "de_DE", SystemLanguage.Portuguese)]
     [InlineData(null, null, null, "ar_EG.UTF-8", SystemLanguage.Arabic)]
     [InlineData("uk:ru", null, null, null, SystemLanguage.Ukrainian)]
-    [InlineData(null, "C", null, "ru_RU.UTF-8", SystemLanguage.Russian)]
+    [InlineData(null, "C", null, "ru_RU.UTF-8", SystemLanguage.Unknown)]
+    [InlineData("ru", "POSIX", null, "ru_RU.UTF-8", SystemLanguage.Unknown)]
+    [InlineData(null, null, "C.UTF-8", "es_ES.UTF-8", SystemLanguage.Unknown)]
+    [InlineData("es", null, null, null, SystemLanguage.Spanish)]
     [InlineData(null, null, null, null, SystemLanguage.Unknown)]
     public void The_environment_names_the_system_language_in_the_usual_order(string? language, string? all, string? messages, string? lang, SystemLanguage expected)
     {

@@ -40,11 +40,48 @@ public class HeadlessRunTests : IDisposable
     [InlineData("wait 16\nclick Install", "script line 2: \"Install\" names more than one object")]
     [InlineData("until Never 0.2", "script line 1: until: \"Never\" was not logged within 0.2 s")]
     [InlineData("wait 16\nad close", "script line 2: ad close: no ad is shown")]
+    [InlineData("wait 1\nwait 31536000", "script line 2: wait takes at most 86400 seconds")]
+    [InlineData("wait Infinity", "script line 1: wait needs a number of seconds, not \"Infinity\"")]
     public void A_step_that_cannot_run_stops_with_exit_code_2_naming_its_line(string script, string message)
     {
         var (code, _, error) = Run(script);
         Assert.Equal(2, code);
         Assert.Contains(message, error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_shot_that_cannot_be_written_stops_with_exit_code_2_naming_the_path(bool fromCommandLine)
+    {
+        // A regular file where a folder should be: no user, root included, can write below it.
+        var blocker = Path.Combine(_folder.FullName, "blocker");
+        File.WriteAllText(blocker, string.Empty);
+        var shot = Path.Combine(blocker, "home.png");
+        var (code, _, error) = fromCommandLine
+            ? ProgramRun.Run(["--headless", "--shot", shot, "--after", "1", .. ProgramRun.Isolated(_folder)])
+            : Run($"wait 1\nshot {shot}");
+        Assert.Equal(2, code);
+        Assert.Contains((fromCommandLine ? "--shot: " : "script line 2: ") + $"cannot write the picture {shot}: ", error, StringComparison.Ordinal);
+        Assert.Single(error.Trim().ReplaceLineEndings("\n").Split('\n'));
+    }
+
+    [Fact]
+    public void Exit_ends_the_run_with_exit_code_0_and_no_later_step_runs()
+    {
+        var (code, output, error) = Run("wait 16\nclick RateDialog/RateLater\nclick s2/Exit\nstate s2\nclick Nowhere", "--device");
+        Assert.True(code == 0, error);
+        Assert.EndsWith("device: quit requested", output.TrimEnd(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_device_lines_include_what_the_phone_noted_while_it_was_set_up()
+    {
+        var blocker = Path.Combine(_folder.FullName, "blocker");
+        File.WriteAllText(blocker, string.Empty);
+        var (code, output, error) = ProgramRun.Run(["--headless", "--script", "-", "--device", "--storage", Path.Combine(blocker, "storage"), "--gallery", _folder.FullName], "wait 1");
+        Assert.True(code == 0, error);
+        Assert.StartsWith($"device: private storage {Path.Combine(blocker, "storage")} could not be created: ", output, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pelterra.Desktop.Headless;
 using Pelterra.Engine.Device;
 
 namespace Pelterra.Desktop.CommandLine;
@@ -119,7 +120,7 @@ public static class OptionsParser
         : throw new OptionsException($"--shot takes a FILE.png, not \"{value}\"");
 
     private static double Seconds(string value) =>
-        double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0 && double.IsFinite(seconds)
+        double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0 && seconds <= ScenarioParser.MaxWaitSeconds
             ? seconds
-            : throw new OptionsException($"--after takes a number of seconds, not \"{value}\"");
+            : throw new OptionsException($"--after takes a number of seconds up to {ScenarioParser.MaxWaitSeconds} (a day), not \"{value}\"");
 }

@@ -11,6 +11,9 @@ public static class ScenarioParser
 {
     public const double DefaultBoundSeconds = 10;
 
+    /// <summary>The longest wait a scenario may ask for: a day of virtual time, far beyond anything the app times.</summary>
+    public const double MaxWaitSeconds = 24 * 60 * 60;
+
     public static readonly IReadOnlyList<string> AdModes = ["fill", "nofill", "fail", "slow"];
 
     public static IReadOnlyList<ScenarioStep> Parse(string script)
@@ -41,7 +44,7 @@ public static class ScenarioParser
 
         return verb switch
         {
-            "wait" => new WaitStep(line, Seconds(line, Exactly(line, verb, args, 1, "SECONDS")[0], "wait")),
+            "wait" => new WaitStep(line, WaitSeconds(line, Exactly(line, verb, args, 1, "SECONDS")[0])),
             "click" => new ClickStep(line, Exactly(line, verb, args, 1, "PATH")[0]),
             "key" => Key(line, args),
             "drag" => Drag(line, args),
@@ -80,6 +83,14 @@ public static class ScenarioParser
         }
 
         return seconds;
+    }
+
+    private static double WaitSeconds(int line, string text)
+    {
+        var seconds = Seconds(line, text, "wait");
+        return seconds <= MaxWaitSeconds
+            ? seconds
+            : throw new ScenarioException(line, $"wait takes at most {MaxWaitSeconds} seconds (a day of virtual time), not \"{text}\"");
     }
 
     private static ScenarioStep Key(int line, string[] args) => args is ["escape"]

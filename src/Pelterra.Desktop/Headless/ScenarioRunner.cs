@@ -20,6 +20,7 @@ public sealed class ScenarioRunner
     private readonly IShotRenderer? _shots;
     private readonly TextWriter _output;
     private readonly MemoryLogSink _log;
+    private bool _quit;
 
     public ScenarioRunner(GameRuntime runtime, VirtualClock clock, MemoryLogSink log, IPhoneControls phone, IShotRenderer? shots, TextWriter output)
     {
@@ -38,14 +39,22 @@ public sealed class ScenarioRunner
         RunSteps(steps);
     }
 
-    /// <summary>Runs steps on a session that is already going.</summary>
+    /// <summary>Runs steps on a session that is already going, until the steps end or the app has quit.</summary>
     public void RunSteps(IEnumerable<ScenarioStep> steps)
     {
         foreach (var step in steps)
         {
+            if (_quit)
+            {
+                return;
+            }
+
             Do(step);
         }
     }
+
+    /// <summary>The app asked to end: as on a phone, nothing runs after it, not even the rest of a wait.</summary>
+    public void Quit() => _quit = true;
 
     public void Frame()
     {
@@ -58,7 +67,7 @@ public sealed class ScenarioRunner
         switch (step)
         {
             case WaitStep wait:
-                for (var i = _clock.FramesFor(wait.Seconds); i > 0; i--)
+                for (var i = _clock.FramesFor(wait.Seconds); i > 0 && !_quit; i--)
                 {
                     Frame();
                 }
@@ -123,7 +132,15 @@ public sealed class ScenarioRunner
                     throw new ScenarioException(shot.Line, "shot: this run has no renderer");
                 }
 
-                _shots.Save(shot.File);
+                try
+                {
+                    _shots.Save(shot.File);
+                }
+                catch (Exception problem) when (problem is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    throw new ScenarioException(shot.Line, $"cannot write the picture {shot.File}: {problem.Message}");
+                }
+
                 break;
             default:
                 throw new ScenarioException(step.Line, $"cannot run {step.GetType().Name}");
@@ -167,6 +184,11 @@ public sealed class ScenarioRunner
             }
 
             seen = entries.Count;
+            if (_quit)
+            {
+                return;
+            }
+
             if (watch.Elapsed.TotalSeconds > until.BoundSeconds)
             {
                 throw new ScenarioException(until.Line, $"until: \"{until.Text}\" was not logged within {until.BoundSeconds} s");
@@ -181,7 +203,7 @@ public sealed class ScenarioRunner
     {
         var watch = Stopwatch.StartNew();
         Frame();
-        while (_runtime.Web.OpenFetches > 0)
+        while (_runtime.Web.OpenFetches > 0 && !_quit)
         {
             if (watch.Elapsed.TotalSeconds > idle.BoundSeconds)
             {

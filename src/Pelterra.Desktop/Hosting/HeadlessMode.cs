@@ -34,11 +34,18 @@ public static class HeadlessMode
         await using var host = await AppHost.StartAsync(new HostSettings(options, clock) { LogOutput = output }).ConfigureAwait(false);
         if (options.PrintDevice)
         {
+            // What the phone noted while it was set up (private storage it could not create) comes first.
+            foreach (var line in host.Journal.Lines)
+            {
+                await output.WriteLineAsync(line).ConfigureAwait(false);
+            }
+
             host.Journal.Line += line => output.WriteLine(line);
         }
 
         using var shots = new HeadlessShots(host);
         var runner = new ScenarioRunner(host.Runtime, clock, host.Memory, new PhoneControls(host.Phone), shots, output);
+        host.Device.QuitRequested += runner.Quit;
         try
         {
             runner.Run(steps);

@@ -43,22 +43,22 @@ public static class LanguageCodes
     }
 
     /// <summary>
-    /// The language of the environment, in the usual order of precedence: LANGUAGE (its first
-    /// entry), LC_ALL, LC_MESSAGES, LANG. "C" and "POSIX" name no language.
+    /// The language of the environment, as gettext reads it: the locale of messages is the first of
+    /// LC_ALL, LC_MESSAGES, LANG that is set. "C" and "POSIX" there mean no language, whatever the
+    /// others and LANGUAGE say; otherwise LANGUAGE (its first entry) takes precedence.
     /// </summary>
     public static SystemLanguage FromEnvironment(Func<string, string?> read)
     {
-        var language = read("LANGUAGE")?.Split(':', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
-        foreach (var value in new[] { language, read("LC_ALL"), read("LC_MESSAGES"), read("LANG") })
+        var locale = new[] { read("LC_ALL"), read("LC_MESSAGES"), read("LANG") }.FirstOrDefault(v => !string.IsNullOrWhiteSpace(v))?.Trim();
+        if (locale is not null && IsPlainLocale(locale))
         {
-            if (string.IsNullOrWhiteSpace(value) || value is "C" or "POSIX" || value.StartsWith("C.", StringComparison.Ordinal))
-            {
-                continue;
-            }
-
-            return FromLocale(value);
+            return SystemLanguage.Unknown;
         }
 
-        return SystemLanguage.Unknown;
+        var language = read("LANGUAGE")?.Split(':', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+        return FromLocale(string.IsNullOrWhiteSpace(language) ? locale : language);
     }
+
+    private static bool IsPlainLocale(string locale) =>
+        locale is "C" or "POSIX" || locale.StartsWith("C.", StringComparison.Ordinal) || locale.StartsWith("POSIX.", StringComparison.Ordinal);
 }
