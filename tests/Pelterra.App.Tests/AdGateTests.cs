@@ -13,7 +13,7 @@ public class AdGateTests
     [Fact]
     public async Task A_mediation_turn_keeps_the_panel_until_the_interstitial_is_closed()
     {
-        await using var app = await AppSession.AtHomeAsync();
+        await using var app = await AppRun.AtHomeAsync();
         var mark = app.Mark();
         app.Run("click s2/Mods");
         Assert.Equal(["VantoradsNOTAD0", "VantoradsNOTAD1", "VantoradsNOTAD5", "Interstitial shown"], GateLines(mark.Since));
@@ -31,7 +31,7 @@ public class AdGateTests
     [Fact]
     public async Task A_direct_turn_on_android_shows_the_ad_unit_loads_it_twice_and_switches_at_once()
     {
-        await using var app = await AppSession.AtHomeAsync();
+        await using var app = await AppRun.AtHomeAsync();
         app.Run("click s2/Mods\nad close\nwait 0.5\nclick s3/Back");
         var mark = app.Mark();
         app.Run("click s2/Skins");
@@ -44,7 +44,7 @@ public class AdGateTests
     [Fact]
     public async Task A_mediation_turn_without_an_interstitial_switches_by_the_next_frame_with_all_markers()
     {
-        await using var app = await AppSession.AtHomeAsync(ads: "nofill");
+        await using var app = await AppRun.AtHomeAsync(new() { Ads = "nofill" });
         var mark = app.Mark();
         app.Run("click s2/Bonus");
         app.Frame();
@@ -55,7 +55,7 @@ public class AdGateTests
     [Fact]
     public async Task A_stray_failed_load_before_a_turn_does_not_let_the_turn_skip_its_interstitial()
     {
-        await using var app = await AppSession.AtHomeAsync();
+        await using var app = await AppRun.AtHomeAsync();
         MedleyInitialize.interIsShow = true;
         app.Run("click s2/Mods\nwait 1");
         Assert.Equal(["s2"], app.ShownPanels);
@@ -66,7 +66,7 @@ public class AdGateTests
     [Fact]
     public async Task A_double_tap_without_an_interstitial_lets_the_newest_request_win_for_the_rest_of_the_session()
     {
-        await using var app = await AppSession.AtHomeAsync(ads: "nofill");
+        await using var app = await AppRun.AtHomeAsync(new() { Ads = "nofill" });
 
         // The second tap lands before the first tap's wait has looked at its flag.
         app.Run("click s2/Mods\nclick s2/Skins\nwait 0.2");
@@ -83,7 +83,7 @@ public class AdGateTests
     [Fact]
     public async Task A_gated_change_while_an_interstitial_is_up_ends_the_earlier_wait_without_switching()
     {
-        await using var app = await AppSession.AtHomeAsync();
+        await using var app = await AppRun.AtHomeAsync();
         var controller = app.Get<MedleyInitialize>("Controller");
         controller.LoadScene(app.Find("s3"));
         app.Frame();
@@ -104,7 +104,7 @@ public class AdGateTests
     [Fact]
     public async Task On_ios_the_direct_service_uses_the_ios_ad_unit()
     {
-        await using var app = await AppSession.AtHomeAsync(platform: RuntimePlatform.IPhonePlayer);
+        await using var app = await AppRun.AtHomeAsync(new() { Platform = RuntimePlatform.IPhonePlayer });
         Assert.Contains("Loading Ad: Interstitial_iOS", app.Log);
         Assert.DoesNotContain("Loading Ad: Interstitial_Android", app.Log);
     }
@@ -112,7 +112,7 @@ public class AdGateTests
     [Fact]
     public async Task The_start_sequence_initialises_both_services_and_requests_the_first_direct_ad_before_initialisation_is_reported()
     {
-        await using var app = await AppSession.AtHomeAsync();
+        await using var app = await AppRun.AtHomeAsync();
         var log = app.Log.ToList();
         var loading = log.IndexOf("Loading Ad: Interstitial_Android");
         var complete = log.IndexOf("Vantor Ads initialization complete.");
@@ -124,7 +124,7 @@ public class AdGateTests
     [Fact]
     public async Task Handlers_of_an_ended_controller_do_nothing_when_the_main_scene_is_entered_again()
     {
-        await using var app = await AppSession.AtHomeAsync();
+        await using var app = await AppRun.AtHomeAsync();
         app.Get<load_notad>("s2").LoadScene(2);
         var mark = app.Mark();
         app.Run("wait 3");

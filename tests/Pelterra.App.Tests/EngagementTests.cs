@@ -17,7 +17,7 @@ public class EngagementTests
     [MemberData(nameof(ExactRatings))]
     public async Task An_exact_rating_fills_its_stars_and_offers_close_or_store(string handler, int[] filled, string offered)
     {
-        await using var app = await AppSession.AtHomeAsync();
+        await using var app = await AppRun.AtHomeAsync();
         var row = app.Get<starsactive>("RateDialog");
         row.Market22();
         typeof(starsactive).GetMethod(handler)!.Invoke(row, null);
@@ -29,7 +29,7 @@ public class EngagementTests
     [Fact]
     public async Task The_rate_button_brings_up_the_dialog_and_a_high_rating_leads_to_the_store_link()
     {
-        await using var app = await AppSession.AtHomeAsync();
+        await using var app = await AppRun.AtHomeAsync();
 
         // The home screen's own prompt came up half a second after home was first shown.
         app.Run("click RateDialog/RateLater\nclick s2/Rate");
@@ -44,7 +44,7 @@ public class EngagementTests
     [Fact]
     public async Task The_home_screens_rating_prompt_comes_once_half_a_second_after_its_first_showing()
     {
-        await using var app = await AppSession.StartAsync();
+        await using var app = await AppRun.StartAsync();
         app.Run("wait 15");
         var controller = app.Get<MedleyInitialize>("Controller");
         while (!app.Shown("s2"))
@@ -68,7 +68,7 @@ public class EngagementTests
     [Fact]
     public async Task Share_hands_exactly_the_store_link_to_a_new_chooser_at_every_press()
     {
-        await using var app = await AppSession.AtHomeAsync();
+        await using var app = await AppRun.AtHomeAsync();
         app.Run("click s2/Share");
         Assert.True(app.Shown("ShareSheet"));
         Assert.Equal("Share", app.TextOf("ShareSheet/Title"));
@@ -81,7 +81,7 @@ public class EngagementTests
     [Fact]
     public async Task The_two_links_open_the_catalogues_addresses()
     {
-        await using var app = await AppSession.AtHomeAsync();
+        await using var app = await AppRun.AtHomeAsync();
         app.Run("click s2/MoreApps\nclick s2/Privacy");
         Assert.Contains("device: url opened " + Script.accountURL, app.Device);
         Assert.Contains("device: url opened " + Script.privacyPolicyURL, app.Device);

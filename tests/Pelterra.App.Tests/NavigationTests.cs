@@ -7,7 +7,7 @@ public class NavigationTests
     [Fact]
     public async Task Launch_shows_each_splash_for_five_seconds_then_loading_then_home()
     {
-        await using var app = await AppSession.StartAsync();
+        await using var app = await AppRun.StartAsync();
         var scenes = new List<(double Time, int Scene)>();
         var panels = new List<(double Time, string Panels)>();
         for (var frame = 0; frame < 16 * 60; frame++)
@@ -43,7 +43,7 @@ public class NavigationTests
     [Fact]
     public async Task Showing_a_panel_without_an_ad_leaves_exactly_that_panel_and_logs_once()
     {
-        await using var app = await AppSession.AtHomeAsync();
+        await using var app = await AppRun.AtHomeAsync();
         var mark = app.Mark();
         app.Get<MedleyInitialize>("Controller").NotAd(app.Find("s5"));
         Assert.Equal(["s5"], app.ShownPanels);
@@ -59,7 +59,7 @@ public class NavigationTests
     [InlineData(RuntimePlatform.IPhonePlayer, false)]
     public async Task The_back_key_shows_the_panel_set_for_it_without_an_ad_or_a_log_line(RuntimePlatform platform, bool goesBack)
     {
-        await using var app = await AppSession.AtHomeAsync(platform: platform);
+        await using var app = await AppRun.AtHomeAsync(new() { Platform = platform });
         app.Get<MedleyInitialize>("Controller").NotAd(app.Find("s5"));
         var mark = app.Mark();
         app.Run("key escape");
@@ -74,7 +74,7 @@ public class NavigationTests
     [InlineData("click s2/Bonus\nad close\nwait 0.5\nclick s7/Download\nclick Reward2/Watch\nwait 1", true, "s7")]
     public async Task The_back_key_under_a_full_screen_ad_belongs_to_the_ad(string script, bool adStaysShown, string panel)
     {
-        await using var app = await AppSession.AtHomeAsync();
+        await using var app = await AppRun.AtHomeAsync();
         app.Run(script);
         Assert.True(app.Host.Phone.IsAdShown);
         var mark = app.Mark();
@@ -90,7 +90,7 @@ public class NavigationTests
     [Fact]
     public async Task A_later_visit_to_the_first_splash_stays_there()
     {
-        await using var app = await AppSession.AtHomeAsync();
+        await using var app = await AppRun.AtHomeAsync();
         app.Get<load_notad>("s2").LoadScene(0);
         app.Run("wait 12");
         Assert.Equal(0, app.Host.Runtime.Scenes.Current!.BuildIndex);
@@ -100,7 +100,7 @@ public class NavigationTests
     [Fact]
     public async Task Exit_asks_the_platform_to_quit()
     {
-        await using var app = await AppSession.AtHomeAsync();
+        await using var app = await AppRun.AtHomeAsync();
         var quits = 0;
         app.Host.Device.QuitRequested += () => quits++;
         app.Run("click s2/Exit");

@@ -7,12 +7,12 @@ public class OpenAndInstallTests
 {
     private const string Missing = "File does not exist at path or permission denied: ";
 
-    private static IReadOnlyList<string> HandedOver(AppSession app) => ((RecordingContentHandler)app.Host.Phone.ContentHandler).Opened;
+    private static IReadOnlyList<string> HandedOver(AppRun app) => ((RecordingContentHandler)app.Host.Phone.ContentHandler).Opened;
 
     [Fact]
     public async Task Open_before_the_file_exists_logs_the_full_path_and_hands_over_once_per_press_after()
     {
-        await using var app = await AppSession.AtHomeAsync();
+        await using var app = await AppRun.AtHomeAsync();
         SelectMod.MOD = 2;
         var path = Path.Combine(app.Storage, Script.FileName2);
         var controller = app.Get<MedleyInitialize>("Controller");
@@ -42,7 +42,7 @@ public class OpenAndInstallTests
     [Fact]
     public async Task The_bonus_opens_the_stored_world_and_no_mod_chosen_opens_nothing_silently()
     {
-        await using var app = await AppSession.AtHomeAsync();
+        await using var app = await AppRun.AtHomeAsync();
         var controller = app.Get<MedleyInitialize>("Controller");
         var mark = app.Mark();
         controller.OpenFile();
@@ -58,7 +58,7 @@ public class OpenAndInstallTests
     [Fact]
     public async Task An_empty_path_logs_the_line_with_nothing_after_it()
     {
-        await using var app = await AppSession.AtHomeAsync();
+        await using var app = await AppRun.AtHomeAsync();
         var mark = app.Mark();
         AndroidContentOpenerWrapper.OpenContent(string.Empty);
         Assert.Equal([Missing], mark.Since);
@@ -67,7 +67,7 @@ public class OpenAndInstallTests
     [Fact]
     public async Task The_progress_run_takes_100_steps_ends_at_a_single_precision_fill_and_relabels_then_leads_on()
     {
-        await using var app = await AppSession.AtHomeAsync("ru");
+        await using var app = await AppRun.AtHomeAsync(new() { Language = "ru" });
         var controller = app.Get<MedleyInitialize>("Controller");
         controller.NotAd(app.Find("s8"));
         app.Get<CloseRat>("RateDialog").CloseRate();
@@ -100,7 +100,7 @@ public class OpenAndInstallTests
     [InlineData("s10", 21)]
     public async Task The_world_and_skin_screens_show_no_rating_and_lead_to_their_guides(string panel, int next)
     {
-        await using var app = await AppSession.AtHomeAsync("uk");
+        await using var app = await AppRun.AtHomeAsync(new() { Language = "uk" });
         app.Get<CloseRat>("RateDialog").CloseRate();
         app.Get<MedleyInitialize>("Controller").NotAd(app.Find(panel));
         app.Run($"click {panel}/Install\nwait 5.2");

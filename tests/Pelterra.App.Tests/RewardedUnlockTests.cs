@@ -6,7 +6,7 @@ public class RewardedUnlockTests
     [Fact]
     public async Task A_finished_video_for_mod_2_downloads_it_hides_the_reward_panel_and_shows_one_toast()
     {
-        await using var app = await AppSession.AtHomeAsync(ads: "nofill");
+        await using var app = await AppRun.AtHomeAsync(new() { Ads = "nofill" });
         app.Run("click s2/Mods\nwait 0.1\nclick s3/Mod2\nwait 0.2\nclick s4/Download");
         Assert.True(MedleyInitialize.isDown);
         Assert.True(app.Shown("Reward3"));
@@ -25,7 +25,7 @@ public class RewardedUnlockTests
     [Fact]
     public async Task The_bonus_unlock_starts_its_download_and_two_toast_tasks_in_one_frame()
     {
-        await using var app = await AppSession.AtHomeAsync();
+        await using var app = await AppRun.AtHomeAsync();
         var controller = app.Get<MedleyInitialize>("Controller");
         controller.downBonusStart();
         app.Find("Reward2").SetActive(true);
@@ -51,7 +51,7 @@ public class RewardedUnlockTests
     [Fact]
     public async Task A_finished_video_saves_each_skin_the_user_asked_to_save_once_and_only_those()
     {
-        await using var app = await AppSession.AtHomeAsync(ads: "nofill");
+        await using var app = await AppRun.AtHomeAsync(new() { Ads = "nofill" });
         app.Get<MedleyInitialize>("Controller").NotAd(app.Find("s5"));
 
         // Skins 1 and 3 are only looked at; 4 is saved while no video can be shown, then 2.
@@ -70,7 +70,7 @@ public class RewardedUnlockTests
     [Fact]
     public async Task Unlocks_marked_before_a_video_that_was_not_available_are_served_by_the_next_finished_one_in_order()
     {
-        await using var app = await AppSession.AtHomeAsync(ads: "nofill");
+        await using var app = await AppRun.AtHomeAsync(new() { Ads = "nofill" });
         SelectMod.MOD = 4;
         var controller = app.Get<MedleyInitialize>("Controller");
         controller.downStartFile();
@@ -94,7 +94,7 @@ public class RewardedUnlockTests
     [Fact]
     public async Task A_finished_video_with_nothing_pending_only_logs()
     {
-        await using var app = await AppSession.AtHomeAsync();
+        await using var app = await AppRun.AtHomeAsync();
         var before = app.ShownPanels;
         app.Get<MedleyInitialize>("Controller").showRewardedVideo();
         var mark = app.Mark();
@@ -108,7 +108,7 @@ public class RewardedUnlockTests
     [Fact]
     public async Task Closing_the_video_early_unlocks_nothing_and_keeps_the_flags()
     {
-        await using var app = await AppSession.AtHomeAsync();
+        await using var app = await AppRun.AtHomeAsync();
         var controller = app.Get<MedleyInitialize>("Controller");
         controller.downBonusStart();
         controller.showRewardedVideo();
@@ -122,7 +122,7 @@ public class RewardedUnlockTests
     [Fact]
     public async Task setActiveReward_flips_a_panel_each_time()
     {
-        await using var app = await AppSession.AtHomeAsync();
+        await using var app = await AppRun.AtHomeAsync();
         var controller = app.Get<MedleyInitialize>("Controller");
         controller.setActiveReward(app.Find("Reward2"));
         Assert.True(app.Shown("Reward2"));
@@ -130,6 +130,6 @@ public class RewardedUnlockTests
         Assert.False(app.Shown("Reward2"));
     }
 
-    private static List<string?> SavedSkins(AppSession app) =>
+    private static List<string?> SavedSkins(AppRun app) =>
         [.. Directory.GetFiles(Path.Combine(app.Gallery, "Pelterra")).Select(Path.GetFileName).Order(StringComparer.Ordinal)];
 }

@@ -4,12 +4,12 @@ namespace Pelterra.App.Tests;
 
 public class SkinTests
 {
-    private static string Album(AppSession app) => Path.Combine(app.Gallery, "Pelterra");
+    private static string Album(AppRun app) => Path.Combine(app.Gallery, "Pelterra");
 
     [Fact]
     public async Task A_saved_skin_is_byte_identical_to_the_packaged_picture_and_a_second_save_keeps_the_first()
     {
-        await using var app = await AppSession.AtHomeAsync();
+        await using var app = await AppRun.AtHomeAsync();
         var skins = app.Get<SaveSkin>("s5");
         skins.skinNumber3();
         skins.skinNumber7();
@@ -28,7 +28,7 @@ public class SkinTests
     [Fact]
     public async Task Saving_before_any_selection_fetches_nothing_but_shows_the_toast()
     {
-        await using var app = await AppSession.AtHomeAsync();
+        await using var app = await AppRun.AtHomeAsync();
         app.Get<SaveSkin>("s5").StartSave1_9();
         Assert.True(app.Shown("SkinToast"));
         app.Run("idle");
@@ -38,7 +38,7 @@ public class SkinTests
     [Fact]
     public async Task Skin_2_through_the_skin_screen_reports_its_outcome_and_through_the_controller_does_not()
     {
-        await using var app = await AppSession.AtHomeAsync();
+        await using var app = await AppRun.AtHomeAsync();
         app.Get<SaveSkin>("s5").skinNumber2();
         var mark = app.Mark();
         app.Get<SaveSkin>("s5").StartSave1_9();
@@ -58,7 +58,7 @@ public class SkinTests
         Script.Skin2 = "sssha-missing.png";
         try
         {
-            await using var app = await AppSession.AtHomeAsync();
+            await using var app = await AppRun.AtHomeAsync();
             app.Get<SaveSkin>("s5").skinNumber2();
             var mark = app.Mark();
             app.Get<SaveSkin>("s5").StartSave1_9();
@@ -77,7 +77,7 @@ public class SkinTests
     [Fact]
     public async Task The_furniture_button_copies_the_packaged_pack_into_private_storage_under_a_toast_of_its_own()
     {
-        await using var app = await AppSession.AtHomeAsync();
+        await using var app = await AppRun.AtHomeAsync();
         app.Get<MedleyInitialize>("Controller").NotAd(app.Find("s7"));
         app.Run("click s7/Furniture");
         Assert.True(app.Shown("FurnitureToastText"));
@@ -95,7 +95,7 @@ public class SkinTests
     [InlineData(9, 9)]
     public async Task The_preview_panel_shows_the_selected_skin_only_and_logs_its_number(int number, int? shown)
     {
-        await using var app = await AppSession.AtHomeAsync();
+        await using var app = await AppRun.AtHomeAsync();
         SaveSkin.skinNumber = number;
         var mark = app.Mark();
         app.Get<MedleyInitialize>("Controller").NotAd(app.Find("s6"));
@@ -107,7 +107,7 @@ public class SkinTests
     [Fact]
     public async Task The_guide_moves_a_fixed_step_per_drag_within_its_bounds()
     {
-        await using var app = await AppSession.AtHomeAsync();
+        await using var app = await AppRun.AtHomeAsync();
         app.Get<MedleyInitialize>("Controller").NotAd(app.Find("s10"));
         var image = app.Find("s10/Guide");
         var caption = app.Find("s10/Caption");
@@ -127,7 +127,7 @@ public class SkinTests
     [Fact]
     public async Task Background_switches_land_each_0_2_s_after_their_call_and_the_last_one_stays()
     {
-        await using var app = await AppSession.AtHomeAsync();
+        await using var app = await AppRun.AtHomeAsync();
         var change = app.Get<ChangeBack>("s6");
         app.Get<MedleyInitialize>("Controller").NotAd(app.Find("s6"));
         change.changeBack2();
@@ -147,7 +147,7 @@ public class SkinTests
     [InlineData(5, null)]
     public async Task The_large_mod_picture_is_the_selected_mods(int mod, string? picture)
     {
-        await using var app = await AppSession.AtHomeAsync();
+        await using var app = await AppRun.AtHomeAsync();
         SelectMod.MOD = mod;
         app.Get<MedleyInitialize>("Controller").NotAd(app.Find("s8"));
         var shown = new[] { "a1024", "b1024", "c1024", "d1024" }.Where(n => app.Shown($"s8/{n}")).ToList();

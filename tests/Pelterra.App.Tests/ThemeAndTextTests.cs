@@ -17,7 +17,7 @@ public class ThemeAndTextTests
     [InlineData("xx", "AboutModeEN3")]
     public async Task The_description_of_mod_3_is_in_the_display_language(string language, string field)
     {
-        await using var app = await AppSession.AtHomeAsync(language, ads: "nofill");
+        await using var app = await AppRun.AtHomeAsync(new() { Language = language, Ads = "nofill" });
         var mark = app.Mark();
         app.Run("click s2/Mods\nwait 0.1\nclick s3/Mod3\nwait 0.1");
         var expected = (string)typeof(Script).GetField(field)!.GetValue(null)!;
@@ -31,7 +31,7 @@ public class ThemeAndTextTests
     [Fact]
     public async Task Before_any_choice_the_mod_pictures_are_all_hidden_and_0_is_logged()
     {
-        await using var app = await AppSession.AtHomeAsync();
+        await using var app = await AppRun.AtHomeAsync();
         Assert.Equal(0, SelectMod.MOD);
         var mark = app.Mark();
         app.Get<MedleyInitialize>("Controller").NotAd(app.Find("s4"));
@@ -43,7 +43,7 @@ public class ThemeAndTextTests
     [Fact]
     public async Task Theme_colours_paint_buttons_titles_borders_and_half_opaque_backgrounds()
     {
-        await using var app = await AppSession.AtHomeAsync();
+        await using var app = await AppRun.AtHomeAsync();
         app.Get<MedleyInitialize>("Controller").NotAd(app.Find("s3"));
         app.Frame();
         var button = app.Get<Image>("s2/Mods");
@@ -63,7 +63,7 @@ public class ThemeAndTextTests
         Script.TitleColor = "gold";
         try
         {
-            await using var app = await AppSession.AtHomeAsync();
+            await using var app = await AppRun.AtHomeAsync();
             app.Get<MedleyInitialize>("Controller").NotAd(app.Find("s3"));
             app.Frame();
             Assert.Equal("#FFF8E1FF", app.Get<Text>("s3/Title").Color.ToHex());
@@ -79,7 +79,7 @@ public class ThemeAndTextTests
     [Fact]
     public async Task One_toast_shows_for_exactly_two_seconds_and_a_second_call_a_second_later_does_not_extend_it()
     {
-        await using var app = await AppSession.AtHomeAsync();
+        await using var app = await AppRun.AtHomeAsync();
         var controller = app.Get<MedleyInitialize>("Controller");
         var start = app.Host.Runtime.Time.Frame + 1;
         var shownFrames = new List<long>();
@@ -103,7 +103,7 @@ public class ThemeAndTextTests
     [Fact]
     public async Task The_two_toasts_hide_only_their_own_objects()
     {
-        await using var app = await AppSession.AtHomeAsync();
+        await using var app = await AppRun.AtHomeAsync();
         app.Get<MedleyInitialize>("Controller").Toast();
         app.Run("wait 1");
         app.Get<SaveSkin>("s5").Toast();

@@ -10,9 +10,11 @@ internal sealed class TempContentFolder : IDisposable
 {
     public const string Secret = "SECRET-FROM-OUTSIDE-THE-CONTENT-ROOT";
 
+    private readonly TempFolder _folder = TempFolder.Create("pelterra-content-");
+
     public TempContentFolder()
     {
-        BaseDirectory = Directory.CreateTempSubdirectory("pelterra-content-").FullName;
+        BaseDirectory = _folder.Path;
         Root = Directory.CreateDirectory(Path.Join(BaseDirectory, "root")).FullName;
         Outside = Directory.CreateDirectory(Path.Join(BaseDirectory, "outside")).FullName;
         File.WriteAllText(Path.Join(Outside, "secret.txt"), Secret);
@@ -53,15 +55,5 @@ internal sealed class TempContentFolder : IDisposable
 
     public ContentServerOptions Options(Action<string>? log = null) => new() { RootDirectory = Root, Log = log };
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(BaseDirectory, recursive: true);
-        }
-        catch (IOException)
-        {
-            // Left for the system's temp cleaning; a test must not fail on it.
-        }
-    }
+    public void Dispose() => _folder.Dispose();
 }

@@ -10,9 +10,9 @@ namespace Pelterra.Desktop.Tests;
 [Collection("app launches")]
 public class FocusOrderTests : IDisposable
 {
-    private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("pelterra-focus-");
+    private readonly TempFolder _folder = TempFolder.Create("pelterra-focus-");
 
-    public void Dispose() => _folder.Delete(recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     private async Task<List<string>> TabOrderAtHomeAsync(string language, bool closeRating)
     {
@@ -20,8 +20,8 @@ public class FocusOrderTests : IDisposable
         {
             Headless = true,
             Language = language,
-            StorageDirectory = Path.Combine(_folder.FullName, "storage"),
-            GalleryDirectory = Path.Combine(_folder.FullName, "pictures"),
+            StorageDirectory = Path.Combine(_folder.Path, "storage"),
+            GalleryDirectory = Path.Combine(_folder.Path, "pictures"),
         };
         var clock = new VirtualClock();
         await using var host = await AppHost.StartAsync(new HostSettings(options, clock) { CheckLayouts = false });

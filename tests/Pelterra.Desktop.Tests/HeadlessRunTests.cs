@@ -4,12 +4,12 @@ namespace Pelterra.Desktop.Tests;
 [Collection("app launches")]
 public class HeadlessRunTests : IDisposable
 {
-    private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("pelterra-run-");
+    private readonly TempFolder _folder = TempFolder.Create("pelterra-run-");
 
-    public void Dispose() => _folder.Delete(recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     private (int Code, string Out, string Error) Run(string script, params string[] extra) =>
-        ProgramRun.Run(["--headless", "--script", "-", .. ProgramRun.Isolated(_folder), .. extra], script);
+        ProgramRun.Run(["--headless", "--script", "-", .. ProgramRun.Isolated(_folder.Info), .. extra], script);
 
     [Fact]
     public void A_scenario_prints_the_log_exactly_and_its_queries()
@@ -55,11 +55,11 @@ public class HeadlessRunTests : IDisposable
     public void A_shot_that_cannot_be_written_stops_with_exit_code_2_naming_the_path(bool fromCommandLine)
     {
         // A regular file where a folder should be: no user, root included, can write below it.
-        var blocker = Path.Combine(_folder.FullName, "blocker");
+        var blocker = Path.Combine(_folder.Path, "blocker");
         File.WriteAllText(blocker, string.Empty);
         var shot = Path.Combine(blocker, "home.png");
         var (code, _, error) = fromCommandLine
-            ? ProgramRun.Run(["--headless", "--shot", shot, "--after", "1", .. ProgramRun.Isolated(_folder)])
+            ? ProgramRun.Run(["--headless", "--shot", shot, "--after", "1", .. ProgramRun.Isolated(_folder.Info)])
             : Run($"wait 1\nshot {shot}");
         Assert.Equal(2, code);
         Assert.Contains((fromCommandLine ? "--shot: " : "script line 2: ") + $"cannot write the picture {shot}: ", error, StringComparison.Ordinal);
@@ -77,9 +77,9 @@ public class HeadlessRunTests : IDisposable
     [Fact]
     public void The_device_lines_include_what_the_phone_noted_while_it_was_set_up()
     {
-        var blocker = Path.Combine(_folder.FullName, "blocker");
+        var blocker = Path.Combine(_folder.Path, "blocker");
         File.WriteAllText(blocker, string.Empty);
-        var (code, output, error) = ProgramRun.Run(["--headless", "--script", "-", "--device", "--storage", Path.Combine(blocker, "storage"), "--gallery", _folder.FullName], "wait 1");
+        var (code, output, error) = ProgramRun.Run(["--headless", "--script", "-", "--device", "--storage", Path.Combine(blocker, "storage"), "--gallery", _folder.Path], "wait 1");
         Assert.True(code == 0, error);
         Assert.StartsWith($"device: private storage {Path.Combine(blocker, "storage")} could not be created: ", output, StringComparison.Ordinal);
     }
@@ -87,7 +87,7 @@ public class HeadlessRunTests : IDisposable
     [Fact]
     public void A_shot_writes_the_picture_the_window_would_show()
     {
-        var shot = Path.Combine(_folder.FullName, "home.png");
+        var shot = Path.Combine(_folder.Path, "home.png");
         var (code, _, error) = Run($"wait 16\nclick RateDialog/RateLater\nshot {shot}");
         Assert.True(code == 0, error);
         using var image = SkiaSharp.SKBitmap.Decode(shot);
@@ -103,9 +103,9 @@ public class HeadlessRunTests : IDisposable
         var pixels = new List<byte[]>();
         foreach (var build in new[] { "default", "self-contained" })
         {
-            var shot = Path.Combine(_folder.FullName, $"{build}.png");
+            var shot = Path.Combine(_folder.Path, $"{build}.png");
             var (code, _, error) = ProgramRun.Run(
-                ["--headless", "--script", "-", "--lang", "ar", .. ProgramRun.Isolated(_folder)],
+                ["--headless", "--script", "-", "--lang", "ar", .. ProgramRun.Isolated(_folder.Info)],
                 $"wait 16\nclick RateDialog/RateLater\nclick s2/Mods\nad close\nwait 0.5\nshot {shot}",
                 new Dictionary<string, string> { [Pelterra.Rendering.SkiaNativeLibrary.OverrideVariable] = build });
             Assert.True(code == 0, error);

@@ -4,7 +4,7 @@ namespace Pelterra.Device.Tests;
 
 public sealed class AtomicFileSystemTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly TempFolder _folder = TempFolder.Create("pelterra-device-");
     private readonly AtomicFileSystem _files = new();
 
     public void Dispose() => _folder.Dispose();

@@ -5,7 +5,7 @@ namespace Pelterra.Device.Tests;
 
 public sealed class DesktopTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly TempFolder _folder = TempFolder.Create("pelterra-device-");
 
     public void Dispose() => _folder.Dispose();
 

@@ -5,7 +5,7 @@ namespace Pelterra.Device.Tests;
 
 public sealed class GalleryTests : IDisposable
 {
-    private readonly TempFolder _pictures = new();
+    private readonly TempFolder _pictures = TempFolder.Create("pelterra-device-");
     private readonly DeviceJournal _journal = new();
     private readonly DesktopGallery _gallery;
     private readonly List<(bool Saved, string Outcome)> _answers = [];

@@ -61,7 +61,7 @@ internal sealed class PhoneWorld : IDisposable
         Frame();
     }
 
-    public TempFolder Folder { get; } = new();
+    public TempFolder Folder { get; } = TempFolder.Create("pelterra-device-");
 
     public VirtualClock Clock { get; }
 

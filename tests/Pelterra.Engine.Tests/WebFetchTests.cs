@@ -25,15 +25,15 @@ public class WebFetchTests
     public async Task A_body_arrives_whole_with_or_without_a_content_length()
     {
         var body = Enumerable.Range(0, 300_000).Select(i => (byte)(i * 7)).ToArray();
-        await using var server = new RawHttpServer(async (head, stream, ct) =>
+        await using var server = LoopbackServer.StartAnswering(async (head, stream, ct) =>
         {
             if (head.StartsWith("GET /sized", StringComparison.Ordinal))
             {
-                await RawHttpServer.WriteAsync(stream, $"HTTP/1.1 200 OK\nContent-Length: {body.Length}\nConnection: close", body, ct);
+                await LoopbackServer.WriteAsync(stream, $"HTTP/1.1 200 OK\nContent-Length: {body.Length}\nConnection: close", body, ct);
             }
             else
             {
-                await RawHttpServer.WriteAsync(stream, "HTTP/1.1 200 OK\nConnection: close", body, ct);
+                await LoopbackServer.WriteAsync(stream, "HTTP/1.1 200 OK\nConnection: close", body, ct);
             }
         });
         using var client = new WebClient();
@@ -51,7 +51,7 @@ public class WebFetchTests
     [InlineData("HTTP/1.1 204 No Content", FetchOutcome.Success, null)]
     public async Task Status_codes_of_400_and_above_are_http_errors(string statusLine, FetchOutcome outcome, string? error)
     {
-        await using var server = new RawHttpServer((_, stream, ct) => RawHttpServer.WriteAsync(stream, $"{statusLine}\nContent-Length: 0\nConnection: close", null, ct));
+        await using var server = LoopbackServer.StartAnswering((_, stream, ct) => LoopbackServer.WriteAsync(stream, $"{statusLine}\nContent-Length: 0\nConnection: close", null, ct));
         using var client = new WebClient();
         using var fetch = await FetchAsync(client, new Uri(server.BaseAddress, "x").ToString());
         Assert.Equal(outcome, fetch.Outcome);
@@ -61,9 +61,9 @@ public class WebFetchTests
     [Fact]
     public async Task A_connection_dropped_mid_body_is_a_network_error()
     {
-        await using var server = new RawHttpServer(async (_, stream, ct) =>
+        await using var server = LoopbackServer.StartAnswering(async (_, stream, ct) =>
         {
-            await RawHttpServer.WriteAsync(stream, "HTTP/1.1 200 OK\nContent-Length: 100000", new byte[1000], ct);
+            await LoopbackServer.WriteAsync(stream, "HTTP/1.1 200 OK\nContent-Length: 100000", new byte[1000], ct);
             stream.Socket.LingerState = new System.Net.Sockets.LingerOption(true, 0);
             stream.Close();
         });
@@ -91,8 +91,8 @@ public class WebFetchTests
     [Fact]
     public async Task A_routed_origin_reaches_the_target_and_keeps_its_host_name()
     {
-        await using var server = new RawHttpServer((_, stream, ct) =>
-            RawHttpServer.WriteAsync(stream, "HTTP/1.1 200 OK\nContent-Length: 2\nConnection: close", "ok"u8.ToArray(), ct));
+        await using var server = LoopbackServer.StartAnswering((_, stream, ct) =>
+            LoopbackServer.WriteAsync(stream, "HTTP/1.1 200 OK\nContent-Length: 2\nConnection: close", "ok"u8.ToArray(), ct));
         var routes = new ConnectRoutes();
         routes.Add(new Uri("https://content.pelterra.test/"), server.BaseAddress);
         using var client = new WebClient(routes);
@@ -128,9 +128,9 @@ public class WebFetchTests
     public async Task A_fetch_abandoned_while_waiting_is_released_exactly_once()
     {
         var answered = new TaskCompletionSource();
-        await using var server = new RawHttpServer(async (_, stream, ct) =>
+        await using var server = LoopbackServer.StartAnswering(async (_, stream, ct) =>
         {
-            await RawHttpServer.WriteAsync(stream, "HTTP/1.1 200 OK\nContent-Length: 1000000", new byte[10], ct);
+            await LoopbackServer.WriteAsync(stream, "HTTP/1.1 200 OK\nContent-Length: 1000000", new byte[10], ct);
             answered.TrySetResult();
             await Task.Delay(Timeout.Infinite, ct);
         });

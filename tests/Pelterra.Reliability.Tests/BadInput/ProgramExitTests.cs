@@ -1,4 +1,3 @@
-using Pelterra.Desktop.Tests;
 using Pelterra.Reliability.Tests.Harness;
 
 namespace Pelterra.Reliability.Tests.BadInput;

@@ -36,7 +36,7 @@ public sealed partial class ScenarioFuzzTests(ITestOutputHelper output)
     [Fact]
     public void A_broken_script_is_refused_with_a_message_that_names_its_line()
     {
-        var scripts = Directory.GetFiles(RepoFolders.Examples, "*.txt").Select(File.ReadAllText).Append(EveryStep).ToList();
+        var scripts = Directory.GetFiles(RepositoryRoot.Join("examples"), "*.txt").Select(File.ReadAllText).Append(EveryStep).ToList();
         var mutator = new TextMutator(OddValues, KnownNames, Word());
         var result = Fuzz.Run(
             Cases,

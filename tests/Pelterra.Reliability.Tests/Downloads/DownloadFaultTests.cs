@@ -28,8 +28,8 @@ public sealed class DownloadFaultTests(DownloadFigures figures, ITestOutputHelpe
     [MemberData(nameof(Faults))]
     public async Task Every_download_path_survives_the_fault(HttpFault fault)
     {
-        await using var elsewhere = FaultServer.Start();
-        await using var server = FaultServer.Start();
+        await using var elsewhere = LoopbackServer.Start();
+        await using var server = LoopbackServer.Start();
         server.Elsewhere = elsewhere.BaseAddress;
         await using var run = await AppRun.AtHomeAsync(new RunSettings { ContentServer = server.BaseAddress, Ads = "nofill" });
         run.Run("wait 3");
@@ -107,8 +107,7 @@ public sealed class DownloadFaultTests(DownloadFigures figures, ITestOutputHelpe
     [InlineData(HttpFault.Trickle)]
     public async Task A_download_cut_off_by_leaving_the_scene_writes_nothing(HttpFault fault)
     {
-        await using var server = FaultServer.Start();
-        server.FirstByteDelay = TimeSpan.FromMilliseconds(400);
+        await using var server = LoopbackServer.Start();
         await using var run = await AppRun.AtHomeAsync(new RunSettings { ContentServer = server.BaseAddress, Ads = "nofill" });
         foreach (var path in DownloadPath.All)
         {
@@ -124,17 +123,15 @@ public sealed class DownloadFaultTests(DownloadFigures figures, ITestOutputHelpe
             server.Fault = fault;
             var mark = run.Mark();
             var asked = server.Requests;
+            var ended = server.AnswersEnded.Count;
             path.Start(run);
-            for (var wait = 0; wait < 2000 && server.Requests == asked; wait++)
-            {
-                Thread.Sleep(1);
-            }
+            server.RequestsSeen.WaitFor(asked + 1);
 
             run.Host.Runtime.Scenes.LoadScene(11);
             run.Frame();
             Assert.Equal(0, run.Host.Runtime.Web.OpenFetches);
             // Let the answer arrive, which must find no one to write it.
-            Thread.Sleep(600);
+            server.AnswersEnded.WaitFor(ended + 1);
             run.Run("wait 1");
             figures.CheckWhole(stored, earlier, $"{path} cut off under {fault}: the earlier file");
             Assert.DoesNotContain(mark.Since, l => l.Contains("failed in", StringComparison.Ordinal) || l.Contains("ended with an error", StringComparison.Ordinal));

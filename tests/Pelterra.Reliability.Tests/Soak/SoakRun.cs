@@ -132,8 +132,8 @@ public sealed class CleanSoakRun : SoakRun
 public sealed class FaultySoakRun : SoakRun
 {
     private static readonly TimeSpan FaultTime = TimeSpan.FromMinutes(3);
-    private readonly FaultServer _elsewhere = FaultServer.Start();
-    private readonly FaultServer _server = FaultServer.Start();
+    private readonly LoopbackServer _elsewhere = LoopbackServer.Start();
+    private readonly LoopbackServer _server = LoopbackServer.Start();
     private TimeSpan _nextFault;
 
     protected override string Name => "faulty soak";

@@ -33,7 +33,7 @@ public sealed class StorageFaultTests(StorageFigures figures, ITestOutputHelper 
     public async Task A_private_storage_fault_loses_nothing_and_the_app_goes_on(FolderFault fault)
     {
         using var storage = new FaultyFolder(fault);
-        await using var server = FaultServer.Start();
+        await using var server = LoopbackServer.Start();
         await using var run = await AppRun.AtHomeAsync(new RunSettings { ContentServer = server.BaseAddress, Ads = "nofill", Storage = storage.Path });
         run.Run("wait 3");
         var settledTasks = run.SceneTasks;

@@ -13,7 +13,7 @@ public static class GoldenImage
     public const int ChannelTolerance = 8;
     public const double AllowedDifferingShare = 0.002;
 
-    public static string Folder => Path.Combine(TestData.RepoRoot, "tests", "Pelterra.Rendering.Tests", "golden");
+    public static string Folder => RepositoryRoot.Join("tests", "Pelterra.Rendering.Tests", "golden");
 
     public static void AssertMatches(string name, SKBitmap actual)
     {

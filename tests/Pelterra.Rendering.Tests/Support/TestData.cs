@@ -8,12 +8,13 @@ namespace Pelterra.Rendering.Tests.Support;
 /// </summary>
 public sealed class TestData : IDisposable
 {
+    private readonly TempFolder _folder = TempFolder.Create("pelterra-render-");
+
     public TestData()
     {
-        Folder = Path.Combine(Path.GetTempPath(), $"pelterra-render-tests-{Guid.NewGuid():N}");
         var pictures = Path.Combine(Folder, "pictures");
         Directory.CreateDirectory(pictures);
-        Directory.CreateSymbolicLink(Path.Combine(Folder, "fonts"), Path.Combine(RepoRoot, "data", "fonts"));
+        Directory.CreateSymbolicLink(Path.Combine(Folder, "fonts"), RepositoryRoot.Join("data", "fonts"));
 
         // Left half red, right half blue: a crop keeps only red, a squeeze would keep both.
         Write(pictures, "halves", 100, 50, canvas =>
@@ -44,24 +45,9 @@ public sealed class TestData : IDisposable
         Write(pictures, "white", 16, 16, canvas => canvas.Clear(SKColors.White));
     }
 
-    public static string RepoRoot { get; } = FindRepoRoot();
-
-    public string Folder { get; }
+    public string Folder => _folder.Path;
 
     public RenderAssets Assets() => new(Folder);
-
-    private static string FindRepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Pelterra.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException($"No Pelterra.sln above {AppContext.BaseDirectory}.");
-    }
 
     private static SKPaint Fill(SKColor color) => new() { Color = color, IsAntialias = false };
 
@@ -74,15 +60,5 @@ public sealed class TestData : IDisposable
         PngShot.Write(image, Path.Combine(folder, name + ".png"));
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temp folder does no harm.
-        }
-    }
+    public void Dispose() => _folder.Dispose();
 }

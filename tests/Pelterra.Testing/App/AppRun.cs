@@ -7,15 +7,19 @@ using Pelterra.Engine.Device;
 using Pelterra.Engine.Objects;
 using Pelterra.Engine.Time;
 
-namespace Pelterra.Reliability.Tests.Harness;
+namespace Pelterra.Testing.App;
 
-/// <summary>How to launch one run: where content comes from, the ad fill, and the folders.</summary>
-internal sealed record RunSettings
+/// <summary>How to launch one run: the language and platform, where content comes from, the ad fill, and the folders.</summary>
+public sealed record RunSettings
 {
-    /// <summary>Route the content origin here; null starts the bundled content server.</summary>
-    public Uri? ContentServer { get; init; }
+    public string Language { get; init; } = "en";
+
+    public RuntimePlatform Platform { get; init; } = RuntimePlatform.Android;
 
     public string Ads { get; init; } = "fill";
+
+    /// <summary>Route the content origin here; null starts the bundled content server.</summary>
+    public Uri? ContentServer { get; init; }
 
     /// <summary>The packaged data folder; null uses the program's own.</summary>
     public string? DataDirectory { get; init; }
@@ -31,9 +35,10 @@ internal sealed record RunSettings
 /// One launch of the whole app, headless, on virtual time, with its own temporary storage and
 /// gallery. Steps are scenario lines, as the headless runner takes them; helpers read the screen.
 /// </summary>
-internal sealed class AppRun : IAsyncDisposable
+public sealed class AppRun : IAsyncDisposable
 {
     private readonly TempFolder _folder;
+    private readonly StringWriter _printed = new();
 
     private AppRun(AppHost host, VirtualClock clock, TempFolder folder, string storage, string gallery)
     {
@@ -42,7 +47,7 @@ internal sealed class AppRun : IAsyncDisposable
         _folder = folder;
         Storage = storage;
         Gallery = gallery;
-        Runner = new ScenarioRunner(host.Runtime, clock, host.Memory, new PhoneControls(host.Phone), null, TextWriter.Null);
+        Runner = new ScenarioRunner(host.Runtime, clock, host.Memory, new PhoneControls(host.Phone), null, _printed);
     }
 
     public AppHost Host { get; }
@@ -61,21 +66,28 @@ internal sealed class AppRun : IAsyncDisposable
 
     public IReadOnlyList<string> Device => Host.Journal.Lines;
 
+    /// <summary>What the scenario steps printed (scene, state, text).</summary>
+    public string Printed => _printed.ToString();
+
     public MedleyInitialize Controller => Get<MedleyInitialize>("Controller");
 
     /// <summary>Tasks still running in the current scene.</summary>
     public int SceneTasks => Host.Runtime.Tasks.RunningIn(Host.Runtime.Scenes.Current!.Tree);
 
-    public static async Task<AppRun> StartAsync(RunSettings settings)
+    /// <summary>The panels s1 … s10 that are shown.</summary>
+    public IReadOnlyList<string> ShownPanels => [.. Enumerable.Range(1, 10).Select(i => $"s{i}").Where(p => Find(p).ActiveSelf)];
+
+    public static async Task<AppRun> StartAsync(RunSettings? settings = null)
     {
-        var folder = TempFolder.Create();
+        settings ??= new RunSettings();
+        var folder = TempFolder.Create("pelterra-app-");
         var storage = settings.Storage ?? folder.Combine("storage");
         var gallery = settings.Gallery ?? folder.Combine("pictures");
         var options = new DesktopOptions
         {
             Headless = true,
-            Language = "en",
-            Platform = RuntimePlatform.Android,
+            Language = settings.Language,
+            Platform = settings.Platform,
             AdMode = settings.Ads,
             StorageDirectory = storage,
             GalleryDirectory = gallery,
@@ -90,11 +102,16 @@ internal sealed class AppRun : IAsyncDisposable
     }
 
     /// <summary>Launches and runs to the home screen: two splashes of 5 s, then 5 s of loading.</summary>
-    public static async Task<AppRun> AtHomeAsync(RunSettings settings)
+    public static async Task<AppRun> AtHomeAsync(RunSettings? settings = null)
     {
         var run = await StartAsync(settings);
         run.Run("wait 16");
-        Assert.True(run.Shown("s2"), "the home screen should be shown 15 s after launch");
+        if (!run.Shown("s2"))
+        {
+            await run.DisposeAsync();
+            throw new InvalidOperationException("the home screen should be shown 15 s after launch");
+        }
+
         return run;
     }
 
@@ -105,10 +122,27 @@ internal sealed class AppRun : IAsyncDisposable
     /// <summary>Runs frames until no web fetch is under way, bounded in real time.</summary>
     public void Idle(int boundSeconds = 20) => Run($"idle {boundSeconds}");
 
+    /// <summary>Runs frames until <paramref name="condition"/> holds, bounded in real time; fails naming <paramref name="what"/>.</summary>
+    public void FramesUntil(Func<bool> condition, string what)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > Bounded.Default)
+            {
+                throw new TimeoutException($"ran frames for {Bounded.Default.TotalSeconds} s waiting for {what}");
+            }
+
+            Frame();
+        }
+    }
+
     public UiObject Find(string path) => Host.Runtime.TreesTopFirst.SelectMany(t => t.FindByPath(path)).Single();
 
     public T Get<T>(string path)
         where T : class => Find(path).GetComponent<T>() ?? throw new InvalidOperationException($"{path} has no {typeof(T).Name}");
+
+    public string TextOf(string path) => Get<Text>(path).Value;
 
     public bool Shown(string path) => Find(path).ActiveInHierarchy;
 
@@ -121,7 +155,7 @@ internal sealed class AppRun : IAsyncDisposable
         _folder.Dispose();
     }
 
-    internal readonly record struct LogMark(int Start, AppRun Run)
+    public readonly record struct LogMark(int Start, AppRun Run)
     {
         public IReadOnlyList<string> Since => [.. Run.Host.Memory.Messages.Skip(Start)];
     }

@@ -1,11 +1,12 @@
-namespace Pelterra.ContentServer.Tests.SampleContent;
+namespace Pelterra.Testing;
 
 /// <summary>The repository the tests were built from: the nearest folder above the test assembly that holds Pelterra.sln.</summary>
-internal static class RepositoryRoot
+public static class RepositoryRoot
 {
     public static string Path { get; } = Find();
 
-    public static string Join(string relativePath) => System.IO.Path.Join(Path, relativePath);
+    /// <summary>A path inside the repository, given from its root.</summary>
+    public static string Join(params string[] parts) => System.IO.Path.Combine([Path, .. parts]);
 
     private static string Find()
     {

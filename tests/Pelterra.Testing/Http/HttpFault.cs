@@ -1,12 +1,15 @@
-namespace Pelterra.Reliability.Tests.Harness;
+namespace Pelterra.Testing.Http;
 
 /// <summary>How the fault server misbehaves while answering a file.</summary>
 public enum HttpFault
 {
     /// <summary>A plain 200 with the right Content-Length.</summary>
     None,
+    /// <summary>The answer waits <see cref="LoopbackServer.FirstByteDelay"/> before its first byte.</summary>
     SlowFirstByte,
+    /// <summary>The body in small pieces with a pause between them.</summary>
     Trickle,
+    /// <summary>Half the body, then the connection is reset.</summary>
     ResetMidBody,
     ShorterLength,
     ShorterLengthKeptAlive,
@@ -27,7 +30,7 @@ public enum HttpFault
 }
 
 /// <summary>What a client that follows HTTP correctly must end up with for one fault.</summary>
-internal static class FaultOutcome
+public static class FaultOutcome
 {
     public const int AnnouncedOfFarLarger = 1024;
 

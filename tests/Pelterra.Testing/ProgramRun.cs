@@ -1,9 +1,9 @@
 using System.Diagnostics;
 
-namespace Pelterra.Desktop.Tests;
+namespace Pelterra.Testing;
 
 /// <summary>Runs the real program as a child process and collects what it prints.</summary>
-internal static class ProgramRun
+public static class ProgramRun
 {
     public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "Pelterra.Desktop.dll");
 

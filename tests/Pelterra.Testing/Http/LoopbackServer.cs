@@ -3,14 +3,16 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Pelterra.Reliability.Tests.Harness;
+namespace Pelterra.Testing.Http;
 
 /// <summary>
-/// A content server on loopback that answers files by name ("/packs/NAME") and misbehaves as told:
-/// stalls, trickles, resets, lies about lengths, fails, redirects, or sends no HTTP at all.
-/// Written on raw sockets so that every byte on the wire is the test's choice.
+/// An HTTP server on loopback, written on raw sockets so that every byte on the wire is the test's
+/// choice. It answers files by name (the last part of the path, as "/packs/NAME") and misbehaves as
+/// its <see cref="Fault"/> says: stalls, trickles, resets, lies about lengths, fails, redirects, or
+/// sends no HTTP at all. A test may instead write each answer itself (<see cref="StartAnswering"/>).
+/// It signals what happened, so a test awaits a request or the end of an answer instead of sleeping.
 /// </summary>
-internal sealed class FaultServer : IAsyncDisposable
+public sealed class LoopbackServer : IAsyncDisposable
 {
     private const int TricklePiece = 4096;
     private const int ExtraOfFarLarger = 4 << 20;
@@ -18,35 +20,94 @@ internal sealed class FaultServer : IAsyncDisposable
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource _stop = new();
     private readonly ConcurrentDictionary<int, Task> _connections = new();
+    private readonly Func<string, NetworkStream, CancellationToken, Task>? _answer;
+    private readonly List<string> _heads = [];
     private Task? _accepting;
     private int _nextConnection;
-    private int _requests;
+    private volatile HttpFault _fault;
+    private volatile Task? _hold;
 
-    private FaultServer()
+    private LoopbackServer(Func<string, NetworkStream, CancellationToken, Task>? answer)
     {
+        _answer = answer;
+        _listener.Start();
+        BaseAddress = new($"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/");
+        RequestsSeen = new Occurrences($"a request to {BaseAddress}");
+        AnswersEnded = new Occurrences($"the end of an answer from {BaseAddress}");
     }
 
+    /// <summary>The files served, by name.</summary>
     public ConcurrentDictionary<string, byte[]> Files { get; } = new(StringComparer.Ordinal);
 
     /// <summary>The fault applied to every request from now on.</summary>
-    public HttpFault Fault { get; set; }
+    public HttpFault Fault
+    {
+        get => _fault;
+        set => _fault = value;
+    }
+
+    /// <summary>While set and not complete, requests are held before any answer; the file is looked up once it completes.</summary>
+    public Task? Hold
+    {
+        get => _hold;
+        set => _hold = value;
+    }
 
     /// <summary>Where <see cref="HttpFault.RedirectElsewhere"/> sends the client (another loopback origin).</summary>
     public Uri? Elsewhere { get; set; }
 
-    public TimeSpan FirstByteDelay { get; set; } = TimeSpan.FromMilliseconds(600);
+    public TimeSpan FirstByteDelay { get; set; } = TimeSpan.FromMilliseconds(100);
 
-    public int Requests => Volatile.Read(ref _requests);
+    /// <summary>Requests read so far; awaitable.</summary>
+    public Occurrences RequestsSeen { get; }
 
-    public Uri BaseAddress => new($"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/");
+    /// <summary>Answers that ended, written whole or cut off by the client going away; awaitable.</summary>
+    public Occurrences AnswersEnded { get; }
 
-    public static FaultServer Start()
+    public int Requests => RequestsSeen.Count;
+
+    /// <summary>The request heads read so far, in order.</summary>
+    public IReadOnlyList<string> RequestHeads
     {
-        var server = new FaultServer();
-        server._listener.Start();
+        get
+        {
+            lock (_heads)
+            {
+                return [.. _heads];
+            }
+        }
+    }
+
+    /// <summary>The paths asked for so far, in order.</summary>
+    public IReadOnlyList<string> RequestPaths => [.. RequestHeads.Select(PathOf)];
+
+    public Uri BaseAddress { get; }
+
+    /// <summary>A server that answers files by name, as its fault says.</summary>
+    public static LoopbackServer Start() => Launch(new LoopbackServer(null));
+
+    /// <summary>A server whose every answer the test writes: it gets the request head and the connection.</summary>
+    public static LoopbackServer StartAnswering(Func<string, NetworkStream, CancellationToken, Task> answer) => Launch(new LoopbackServer(answer));
+
+    /// <summary>Writes a head (lines may end in \n) and a body, for an answer a test writes itself.</summary>
+    public static async Task WriteAsync(NetworkStream stream, string head, byte[]? body = null, CancellationToken cancel = default)
+    {
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ReplaceLineEndings("\r\n") + "\r\n\r\n"), cancel);
+        if (body is not null)
+        {
+            await stream.WriteAsync(body, cancel);
+        }
+
+        await stream.FlushAsync(cancel);
+    }
+
+    private static LoopbackServer Launch(LoopbackServer server)
+    {
         server._accepting = Task.Run(server.AcceptAsync);
         return server;
     }
+
+    private static string PathOf(string head) => head.Split("\r\n")[0].Split(' ').ElementAtOrDefault(1) ?? "/";
 
     private async Task AcceptAsync()
     {
@@ -75,35 +136,71 @@ internal sealed class FaultServer : IAsyncDisposable
     {
         using (client)
         {
-            try
+            var stream = client.GetStream();
+            // A kept-alive connection answers request after request, as long as the answer allows it.
+            for (var answered = 0; answered < 100; answered++)
             {
-                var stream = client.GetStream();
-                // A kept-alive connection answers request after request, as long as the answer allows it.
-                for (var answered = 0; answered < 100; answered++)
+                string? head;
+                try
                 {
-                    var path = await RequestPathAsync(stream, _stop.Token);
-                    if (path is null)
-                    {
-                        return;
-                    }
-
-                    Interlocked.Increment(ref _requests);
-                    if (!await AnswerAsync(client, stream, path, Fault, _stop.Token))
-                    {
-                        return;
-                    }
+                    head = await ReadHeadAsync(stream, _stop.Token);
                 }
-            }
-            catch (Exception error) when (error is IOException or SocketException or OperationCanceledException or ObjectDisposedException)
-            {
-                // The client went away mid-answer, which several faults provoke on purpose.
+                catch (Exception error) when (IsClientGone(error))
+                {
+                    return;
+                }
+
+                if (head is null)
+                {
+                    return;
+                }
+
+                lock (_heads)
+                {
+                    _heads.Add(head);
+                }
+
+                RequestsSeen.Add();
+                var open = false;
+                try
+                {
+                    open = await AnswerAsync(client, stream, head);
+                }
+                catch (Exception error) when (IsClientGone(error))
+                {
+                    // The client went away mid-answer, which several faults provoke on purpose.
+                }
+                finally
+                {
+                    AnswersEnded.Add();
+                }
+
+                if (!open)
+                {
+                    return;
+                }
             }
         }
     }
 
+    private static bool IsClientGone(Exception error) => error is IOException or SocketException or OperationCanceledException or ObjectDisposedException;
+
     /// <summary>Answers one request; returns whether the connection stays open for another.</summary>
-    private async Task<bool> AnswerAsync(TcpClient client, NetworkStream stream, string path, HttpFault fault, CancellationToken cancel)
+    private async Task<bool> AnswerAsync(TcpClient client, NetworkStream stream, string head)
     {
+        var cancel = _stop.Token;
+        if (Hold is { } hold)
+        {
+            await hold.WaitAsync(cancel);
+        }
+
+        if (_answer is not null)
+        {
+            await _answer(head, stream, cancel);
+            return false;
+        }
+
+        var path = PathOf(head);
         var name = path[(path.LastIndexOf('/') + 1)..];
         if (!Files.TryGetValue(name, out var body))
         {
@@ -111,6 +208,7 @@ internal sealed class FaultServer : IAsyncDisposable
             return false;
         }
 
+        var fault = Fault;
         switch (fault)
         {
             case HttpFault.None:
@@ -176,7 +274,7 @@ internal sealed class FaultServer : IAsyncDisposable
                 return false;
             case HttpFault.HugeAnnounced:
                 await WriteAsync(stream, Head("200 OK", 1_900_000_000), cancel);
-                await stream.WriteAsync(body.AsMemory(0, 1000), cancel);
+                await stream.WriteAsync(body.AsMemory(0, Math.Min(1000, body.Length)), cancel);
                 return false;
             case HttpFault.FarLargerThanAnnounced:
                 await WriteAsync(stream, Head("200 OK", FaultOutcome.AnnouncedOfFarLarger), cancel);
@@ -193,11 +291,11 @@ internal sealed class FaultServer : IAsyncDisposable
                 return false;
             case HttpFault.BadChunk:
                 await WriteAsync(stream, "HTTP/1.1 200 OK\r\nTransfer-Encoding: chunked\r\nConnection: close\r\n\r\n10\r\n", cancel);
-                await stream.WriteAsync(body.AsMemory(0, 16), cancel);
+                await stream.WriteAsync(body.AsMemory(0, Math.Min(16, body.Length)), cancel);
                 await WriteAsync(stream, "\r\nzz-not-a-size\r\n", cancel);
                 return false;
             default:
-                throw new ArgumentOutOfRangeException(nameof(fault), fault, null);
+                throw new InvalidOperationException($"no answer written for the fault {fault}");
         }
     }
 
@@ -207,8 +305,8 @@ internal sealed class FaultServer : IAsyncDisposable
     private static Task WriteAsync(NetworkStream stream, string text, CancellationToken cancel) =>
         stream.WriteAsync(Encoding.ASCII.GetBytes(text), cancel).AsTask();
 
-    /// <summary>Reads one request head and returns its path; null when the client closed first.</summary>
-    private static async Task<string?> RequestPathAsync(NetworkStream stream, CancellationToken cancel)
+    /// <summary>Reads one request head; null when the client closed first.</summary>
+    private static async Task<string?> ReadHeadAsync(NetworkStream stream, CancellationToken cancel)
     {
         var head = new List<byte>(256);
         var one = new byte[1];
@@ -222,8 +320,7 @@ internal sealed class FaultServer : IAsyncDisposable
             head.Add(one[0]);
             if (head.Count >= 4 && head[^4] == '\r' && head[^3] == '\n' && head[^2] == '\r' && head[^1] == '\n')
             {
-                var requestLine = Encoding.ASCII.GetString([.. head]).Split("\r\n")[0];
-                return requestLine.Split(' ').ElementAtOrDefault(1) ?? "/";
+                return Encoding.ASCII.GetString([.. head]);
             }
         }
 
@@ -239,7 +336,7 @@ internal sealed class FaultServer : IAsyncDisposable
             await _accepting;
         }
 
-        await Task.WhenAll(_connections.Values).WaitAsync(TimeSpan.FromSeconds(10));
+        await Bounded.Within(Task.WhenAll(_connections.Values), $"the connections of {BaseAddress} to close");
         _stop.Dispose();
     }
 }
