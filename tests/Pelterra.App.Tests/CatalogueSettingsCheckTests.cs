@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using Pelterra.App.Config;
+
+namespace Pelterra.App.Tests;
+
+/// <summary>The build's check of the catalogue settings, run by MSBuild on the app's own values with one changed.</summary>
+public class CatalogueSettingsCheckTests
+{
+    private static readonly string[] Settings =
+        ["VantorGameId", "MedleyKey", "ContentFolder", "PrivacyPolicyUrl", "AccountUrl", "FileName1", "FileName2", "FileName3", "FileName4", "FileName5", "BonusName"];
+
+    /// <summary>One wrong value for every setting, in the order of <see cref="Settings"/>.</summary>
+    public static TheoryData<string[]> WrongValues => new()
+    {
+        new[]
+        {
+            "471829", "3F9A7C2E5B8D4A6F1E0C9B7A5D3F2E1C4B6A8D0F2E4C6A8B", "https://content.pelterra.app/packs", "http://pelterra.app/privacy-policy.html",
+            "play.google.com/store/apps/dev?id=7305126481953604817", "packs/shader_glow.mcpack", "..\\puss_in_boots.mcaddon", "..", ".", "/vanilla.mcpack", "worlds/sky_islands.mcworld",
+        },
+        new[]
+        {
+            "47182a3", "3f9a7c2e5b8d4a6f1e0c9b7a5d3f2e1c4b6a8d0f2e4c6a8", "ftp://content.pelterra.app/packs/", "https://",
+            "https://pelterra app/", "shader_glow/", "\\puss_in_boots.mcaddon", "../night_vision.mcpack", "c:/vanilla.mcpack", "a\\b.mcpack", "..",
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongValues))]
+    public void A_value_out_of_its_form_fails_the_build_with_one_message_naming_the_property(string[] values)
+    {
+        var (code, output) = CheckWith(values);
+        Assert.NotEqual(0, code);
+        var errors = output.ReplaceLineEndings("\n").Split('\n').Where(l => l.Contains(": error", StringComparison.Ordinal)).Distinct().ToList();
+        Assert.All(Settings, name => Assert.Single(errors, e => e.Contains($"Pelterra{name} must be", StringComparison.Ordinal)));
+        Assert.Equal(Settings.Length, errors.Count);
+        Assert.DoesNotContain(values[Array.IndexOf(Settings, "MedleyKey")], output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_values_the_app_is_built_with_pass()
+    {
+        var (code, output) = CheckWith([.. Settings.Select(BuildSettings.Get)]);
+        Assert.True(code == 0, output);
+    }
+
+    private static (int Code, string Output) CheckWith(string[] values)
+    {
+        var folder = Directory.CreateTempSubdirectory("pelterra-settings-");
+        try
+        {
+            var project = Path.Combine(folder.FullName, "check.proj");
+            var targets = Path.Combine(AppContext.BaseDirectory, "CatalogueSettings.targets");
+            File.WriteAllText(project, $"<Project><Import Project=\"{targets}\" /><Target Name=\"Check\" DependsOnTargets=\"CheckCatalogueSettings\" /></Project>");
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var arg in new[] { "msbuild", project, "-t:Check", "-nologo", "-v:m", "-nodeReuse:false" })
+            {
+                start.ArgumentList.Add(arg);
+            }
+
+            for (var i = 0; i < Settings.Length; i++)
+            {
+                start.ArgumentList.Add($"-p:Pelterra{Settings[i]}={values[i]}");
+            }
+
+            using var process = Process.Start(start)!;
+            var output = process.StandardOutput.ReadToEndAsync();
+            var error = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(60_000))
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException("msbuild did not end within 60 s");
+            }
+
+            return (process.ExitCode, output.Result + error.Result);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+}
