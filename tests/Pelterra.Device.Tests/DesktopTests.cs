@@ -9,21 +9,75 @@ public sealed class DesktopTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    public static TheoryData<string?, string> StorageCases => new()
+    public static TheoryData<DesktopSystem, string, string, string> FolderCases => new()
     {
-        { null, "/home/ana/.local/share/Pelterra" },
-        { "", "/home/ana/.local/share/Pelterra" },
-        { "/data/ana", "/data/ana/Pelterra" },
-        { "relative/data", "/home/ana/.local/share/Pelterra" },
+        {
+            DesktopSystem.Windows,
+            @"C:\Users\ana\AppData\Local|Pelterra",
+            @"C:\Users\ana\Pictures",
+            @"C:\Users\ana\AppData\Local|Pelterra|Logs|pelterra.log"
+        },
+        {
+            DesktopSystem.MacOS,
+            "/Users/ana|Library|Application Support|Pelterra",
+            "/Users/ana|Pictures",
+            "/Users/ana|Library|Logs|Pelterra|pelterra.log"
+        },
+        {
+            DesktopSystem.Linux,
+            "/Users/ana|.local|share|Pelterra",
+            "/Users/ana|Pictures",
+            "/Users/ana|.local|state|Pelterra|pelterra.log"
+        },
+    };
+
+    /// <summary>Each system's own rules, from its known folders; nothing of one system leaks into another.</summary>
+    [Theory]
+    [MemberData(nameof(FolderCases))]
+    public void Each_desktop_system_keeps_storage_pictures_and_the_log_where_its_users_expect_them(DesktopSystem system, string storage, string pictures, string log)
+    {
+        var known = new Dictionary<Environment.SpecialFolder, string>
+        {
+            [Environment.SpecialFolder.UserProfile] = system == DesktopSystem.Windows ? @"C:\Users\ana" : "/Users/ana",
+            [Environment.SpecialFolder.LocalApplicationData] = @"C:\Users\ana\AppData\Local",
+            [Environment.SpecialFolder.MyPictures] = @"C:\Users\ana\Pictures",
+        };
+
+        var folders = DesktopFolders.For(system, _ => null, folder => known[folder]);
+
+        Assert.Equal(Joined(storage), folders.PrivateStorage);
+        Assert.Equal(Joined(pictures), folders.Pictures);
+        Assert.Equal(Joined(log), folders.LogFile);
+    }
+
+    [Fact]
+    public void Windows_folders_the_shell_cannot_name_fall_back_to_the_profile()
+    {
+        var folders = DesktopFolders.For(DesktopSystem.Windows, _ => null,
+            folder => folder == Environment.SpecialFolder.UserProfile ? @"D:\ana" : "");
+
+        Assert.Equal(Joined(@"D:\ana|AppData|Local|Pelterra"), folders.PrivateStorage);
+        Assert.Equal(Joined(@"D:\ana|Pictures"), folders.Pictures);
+    }
+
+    public static TheoryData<string?, string?, string, string> XdgCases => new()
+    {
+        { null, null, "/home/ana/.local/share/Pelterra", "/home/ana/.local/state/Pelterra/pelterra.log" },
+        { "", "", "/home/ana/.local/share/Pelterra", "/home/ana/.local/state/Pelterra/pelterra.log" },
+        { "/data/ana", "/var/ana", "/data/ana/Pelterra", "/var/ana/Pelterra/pelterra.log" },
+        { "relative/data", "relative/state", "/home/ana/.local/share/Pelterra", "/home/ana/.local/state/Pelterra/pelterra.log" },
     };
 
     [Theory]
-    [MemberData(nameof(StorageCases))]
-    public void Private_storage_follows_the_xdg_data_home(string? dataHome, string expected)
+    [MemberData(nameof(XdgCases))]
+    public void Linux_storage_and_log_follow_the_xdg_data_and_state_homes(string? dataHome, string? stateHome, string storage, string log)
     {
-        var folders = new DesktopFolders(name => name == "XDG_DATA_HOME" ? dataHome : null, "/home/ana");
+        var environment = new Dictionary<string, string?> { ["HOME"] = "/home/ana", ["XDG_DATA_HOME"] = dataHome, ["XDG_STATE_HOME"] = stateHome };
 
-        Assert.Equal(expected, folders.PrivateStorage);
+        var folders = DesktopFolders.For(DesktopSystem.Linux, name => environment.GetValueOrDefault(name), _ => "/elsewhere");
+
+        Assert.Equal(storage, folders.PrivateStorage);
+        Assert.Equal(log, folders.LogFile);
     }
 
     [Theory]
@@ -41,10 +95,13 @@ public sealed class DesktopTests : IDisposable
             File.WriteAllText(Path.Combine(home, ".config", "user-dirs.dirs"), userDirs);
         }
 
-        var folders = new DesktopFolders(name => name == "XDG_PICTURES_DIR" ? variable : null, home);
+        var folders = DesktopFolders.For(DesktopSystem.Linux, name => name == "XDG_PICTURES_DIR" ? variable : null, _ => home);
 
         Assert.Equal(expected.Replace("HOME", home, StringComparison.Ordinal), folders.Pictures);
     }
+
+    /// <summary>Expected paths are written with | between parts, joined as this machine joins them.</summary>
+    private static string Joined(string parts) => Path.Combine(parts.Split('|'));
 
     [Fact]
     public void The_device_services_report_their_options_and_create_private_storage()

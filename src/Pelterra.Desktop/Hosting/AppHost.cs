@@ -164,15 +164,12 @@ public sealed class AppHost : IAsyncDisposable
         _ => AdFillMode.Fill,
     };
 
-    /// <summary>The log file lives in the user's state folder, so private storage holds only stored content, flat.</summary>
+    /// <summary>The log file lives where this desktop system keeps logs (see DesktopFolders).</summary>
     private static FileLogSink? TryFileLog()
     {
-        var state = Environment.GetEnvironmentVariable("XDG_STATE_HOME") is { Length: > 0 } dir
-            ? dir
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "state");
         try
         {
-            return new FileLogSink(Path.Combine(state, "Pelterra", "pelterra.log"));
+            return new FileLogSink(DesktopFolders.OfThisUser.LogFile);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

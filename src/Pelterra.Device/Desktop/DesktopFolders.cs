@@ -1,84 +1,33 @@
 namespace Pelterra.Device.Desktop;
 
 /// <summary>
-/// The user's folders as a Linux desktop names them: private storage under the XDG data home and
-/// the pictures folder from the XDG user directories (which may be localised, "~/Bilder").
+/// The user's folders as each desktop system names them: where private storage lives, where the
+/// gallery's pictures go and where the log file is kept.
 /// </summary>
-public sealed class DesktopFolders
+public abstract class DesktopFolders
 {
     public const string AppFolderName = "Pelterra";
+    public const string LogFileName = "pelterra.log";
 
-    private readonly Func<string, string?> _environment;
-    private readonly string _home;
+    public abstract string PrivateStorage { get; }
 
-    public DesktopFolders(Func<string, string?> environment, string home)
-    {
-        _environment = environment;
-        _home = home;
-    }
+    public abstract string Pictures { get; }
 
-    public static DesktopFolders OfThisUser { get; } = new(
-        Environment.GetEnvironmentVariable,
-        Environment.GetEnvironmentVariable("HOME") is { Length: > 0 } home ? home : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    public abstract string LogFile { get; }
 
-    /// <summary>$XDG_DATA_HOME/Pelterra, else ~/.local/share/Pelterra.</summary>
-    public string PrivateStorage => Path.Combine(AbsoluteOrNull(_environment("XDG_DATA_HOME")) ?? Path.Combine(_home, ".local", "share"), AppFolderName);
+    /// <summary>The folders of this user on this system.</summary>
+    public static DesktopFolders OfThisUser { get; } = For(DesktopSystems.Current, Environment.GetEnvironmentVariable, Environment.GetFolderPath);
 
-    /// <summary>XDG_PICTURES_DIR from the environment, else from the user-dirs file, else ~/Pictures.</summary>
-    public string Pictures =>
-        AbsoluteOrNull(ExpandHome(_environment("XDG_PICTURES_DIR")))
-        ?? AbsoluteOrNull(ReadUserDirsEntry("XDG_PICTURES_DIR"))
-        ?? Path.Combine(_home, "Pictures");
-
-    private string? ReadUserDirsEntry(string key)
-    {
-        var configHome = AbsoluteOrNull(_environment("XDG_CONFIG_HOME")) ?? Path.Combine(_home, ".config");
-        var file = Path.Combine(configHome, "user-dirs.dirs");
-        try
+    /// <summary>The folders by the rules of <paramref name="system"/>, read from the given environment variables and known folders.</summary>
+    public static DesktopFolders For(DesktopSystem system, Func<string, string?> environment, Func<Environment.SpecialFolder, string> knownFolder) =>
+        system switch
         {
-            if (!File.Exists(file))
-            {
-                return null;
-            }
+            DesktopSystem.Windows => new WindowsFolders(knownFolder),
+            DesktopSystem.MacOS => new MacFolders(HomeOf(environment, knownFolder)),
+            _ => new XdgFolders(environment, HomeOf(environment, knownFolder)),
+        };
 
-            // Lines look like XDG_PICTURES_DIR="$HOME/Pictures"; the last assignment wins, as in a shell.
-            string? value = null;
-            foreach (var line in File.ReadLines(file))
-            {
-                var trimmed = line.Trim();
-                if (trimmed.StartsWith(key + "=", StringComparison.Ordinal))
-                {
-                    value = ExpandHome(trimmed[(key.Length + 1)..].Trim('"'));
-                }
-            }
-
-            return value;
-        }
-        catch (IOException)
-        {
-            return null;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
-
-    private string? ExpandHome(string? path)
-    {
-        if (string.IsNullOrEmpty(path))
-        {
-            return path;
-        }
-
-        if (path == "$HOME" || path.StartsWith("$HOME/", StringComparison.Ordinal))
-        {
-            return _home + path["$HOME".Length..];
-        }
-
-        return path.StartsWith("~/", StringComparison.Ordinal) ? _home + path[1..] : path;
-    }
-
-    /// <summary>The XDG rules ignore relative paths: they are treated as unset.</summary>
-    private static string? AbsoluteOrNull(string? path) => !string.IsNullOrWhiteSpace(path) && Path.IsPathRooted(path) ? path : null;
+    /// <summary>$HOME where it is set, as the shell sees it; else the system's profile folder.</summary>
+    private static string HomeOf(Func<string, string?> environment, Func<Environment.SpecialFolder, string> knownFolder) =>
+        environment("HOME") is { Length: > 0 } home ? home : knownFolder(Environment.SpecialFolder.UserProfile);
 }
