@@ -3,10 +3,17 @@ namespace Pelterra.ArtGen.Pictures;
 /// <summary>The grass block of the loading panel and the app icon built around it.</summary>
 public sealed class BlockIconPictures : IPictureFamily
 {
+    /// <summary>The sizes desktops ask for (the hicolor theme's and the window's); the window takes those up to 256.</summary>
+    public static readonly int[] IconSizes = [16, 24, 32, 48, 64, 128, 256, 512];
+
+    /// <summary>Below this the clouds and the badge would be a pixel smudge: the small icons show the block alone.</summary>
+    private const int DetailedFrom = 48;
+
     public IEnumerable<PictureJob> Jobs(string dataFolder)
     {
         yield return new PictureJob("pictures/loading_cube.png", LoadingCube);
-        yield return new PictureJob("pictures/app_icon.png", AppIcon);
+        foreach (var size in IconSizes)
+            yield return new PictureJob($"icons/pelterra-{size}.png", () => AppIcon(size));
     }
 
     private static SKBitmap GrassBlock(int size, float halfHeight)
@@ -40,10 +47,17 @@ public sealed class BlockIconPictures : IPictureFamily
         c.Restore();
     }
 
-    private static SKBitmap AppIcon()
+    /// <summary>
+    /// The icon is designed on a 256 grid and drawn at each size, not scaled from one picture, so
+    /// every size is sharp; the block is rendered at the size it is shown.
+    /// </summary>
+    private static SKBitmap AppIcon(int size)
     {
-        var s = new Sketch(256, 256);
+        var s = new Sketch(size, size);
         var c = s.Canvas;
+        float scale = size / 256f;
+        bool detailed = size >= DetailedFrom;
+        c.Scale(scale);
         using var tile = Sketch.RoundRect(4, 4, 248, 248, 56);
         c.Save();
         c.ClipPath(tile, antialias: true);
@@ -53,19 +67,27 @@ public sealed class BlockIconPictures : IPictureFamily
                 [Rgb.Sk("#8FD0F7"), Rgb.Sk("#4E94DC")], SKShaderTileMode.Clamp),
         })
             c.DrawRect(0, 0, 256, 256, sky);
-        using (var cloud = Sketch.Fill(new SKColor(255, 255, 255, 200)))
+        if (detailed)
         {
+            using var cloud = Sketch.Fill(new SKColor(255, 255, 255, 200));
             c.DrawRect(28, 44, 56, 14, cloud);
             c.DrawRect(40, 34, 28, 10, cloud);
             c.DrawRect(176, 62, 50, 12, cloud);
         }
         DrawShadow(c, 128, 214, 84, 16);
-        using (var cube = GrassBlock(224, 1.02f))
-            c.DrawBitmap(cube, 16, 14);
+        // Small icons give the block more of the tile; it is all they show.
+        float blockSize = detailed ? 224 : 248;
+        using (var cube = GrassBlock((int)MathF.Ceiling(blockSize * scale), 1.02f))
+        {
+            var at = new SKRect(128 - blockSize / 2, 126 - blockSize / 2, 128 + blockSize / 2, 126 + blockSize / 2);
+            using var smooth = new SKPaint { IsAntialias = true };
+            c.DrawBitmap(cube, at, smooth);
+        }
         c.Restore();
-        using (var rim = Sketch.Stroke(Theme.BackSk, 8))
+        using (var rim = Sketch.Stroke(Theme.BackSk, detailed ? 8 : 14))
             c.DrawRoundRect(new SKRoundRect(new SKRect(8, 8, 248, 248), 52, 52), rim);
-        DrawBadge(c);
+        if (detailed)
+            DrawBadge(c);
         return s.Finish();
     }
 
