@@ -5,18 +5,18 @@ namespace Pelterra.Desktop.Tests;
 /// <summary>The Linux desktop entry and the install step that puts it and the icons in place.</summary>
 public sealed class DesktopEntryTests : IDisposable
 {
-    private static readonly string Packaging = Path.Combine(RepositoryRoot(), "packaging", "linux");
-    private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("pelterra-entry-");
+    private static readonly string Packaging = RepositoryRoot.Join("packaging", "linux");
+    private readonly TempFolder _folder = TempFolder.Create("pelterra-entry-");
 
-    public void Dispose() => _folder.Delete(recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     [SkippableFact]
     public void The_installed_entry_validates_points_at_the_published_program_and_has_every_icon_size()
     {
         Skip.If(!OperatingSystem.IsLinux(), "desktop entries are a Linux convention");
-        Skip.If(!OnPath("desktop-file-validate"), "desktop-file-validate (desktop-file-utils) is not installed");
+        Skip.If(!SystemTools.OnPath("desktop-file-validate"), "desktop-file-validate (desktop-file-utils) is not installed");
         var published = PublishedFolder("pub lished");
-        var dataHome = Path.Combine(_folder.FullName, "share");
+        var dataHome = Path.Combine(_folder.Path, "share");
 
         var (code, _, error) = Run(Path.Combine(Packaging, "install-desktop-entry"), [published], dataHome);
 
@@ -42,8 +42,8 @@ public sealed class DesktopEntryTests : IDisposable
     public void A_folder_that_cannot_be_installed_is_refused_with_one_message(string name, bool withProgram, string message)
     {
         Skip.If(!OperatingSystem.IsLinux(), "desktop entries are a Linux convention");
-        var folder = withProgram ? PublishedFolder(name) : Directory.CreateDirectory(Path.Combine(_folder.FullName, name)).FullName;
-        var dataHome = Path.Combine(_folder.FullName, "share");
+        var folder = withProgram ? PublishedFolder(name) : Directory.CreateDirectory(Path.Combine(_folder.Path, name)).FullName;
+        var dataHome = Path.Combine(_folder.Path, "share");
 
         var (code, _, error) = Run(Path.Combine(Packaging, "install-desktop-entry"), [folder], dataHome);
 
@@ -56,7 +56,7 @@ public sealed class DesktopEntryTests : IDisposable
     /// <summary>A stand-in for a published folder: an executable program and the packaged icons.</summary>
     private string PublishedFolder(string name)
     {
-        var folder = Directory.CreateDirectory(Path.Combine(_folder.FullName, name)).FullName;
+        var folder = Directory.CreateDirectory(Path.Combine(_folder.Path, name)).FullName;
         var program = Path.Combine(folder, "Pelterra.Desktop");
         File.WriteAllText(program, "#!/bin/sh\n");
         if (!OperatingSystem.IsWindows())
@@ -85,23 +85,12 @@ public sealed class DesktopEntryTests : IDisposable
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        process.WaitForExit();
-        return (process.ExitCode, output.Result, error.Result);
-    }
-
-    private static bool OnPath(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(dir => File.Exists(Path.Combine(dir, tool)));
-
-    private static string RepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        if (!process.WaitForExit(TimeSpan.FromSeconds(30)))
         {
-            if (File.Exists(Path.Combine(folder.FullName, "Pelterra.sln")))
-            {
-                return folder.FullName;
-            }
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{program} did not end within 30 s");
         }
 
-        throw new DirectoryNotFoundException($"No folder above {AppContext.BaseDirectory} holds Pelterra.sln.");
+        return (process.ExitCode, output.Result, error.Result);
     }
 }

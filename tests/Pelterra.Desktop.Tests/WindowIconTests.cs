@@ -6,23 +6,24 @@ namespace Pelterra.Desktop.Tests;
 /// <summary>The real window's icon as the X server holds it (_NET_WM_ICON), read with xdotool and xprop.</summary>
 public sealed partial class WindowIconTests : IDisposable
 {
-    private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("pelterra-icon-");
+    private readonly TempFolder _folder = TempFolder.Create("pelterra-icon-");
 
-    public void Dispose() => _folder.Delete(recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     [SkippableFact]
     public async Task The_window_carries_the_app_icon_in_every_size_up_to_256()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run the tests under xvfb-run");
-        Skip.If(!OnPath("xdotool") || !OnPath("xprop"), "xdotool and xprop are needed to read the window's icon");
+        Skip.If(!SystemTools.OnPath("xdotool") || !SystemTools.OnPath("xprop"), "xdotool and xprop are needed to read the window's icon");
 
         // The shot ends the run on its own once the icon has long been set.
-        using var program = StartProgram(["--shot", Path.Combine(_folder.FullName, "window.png"), "--after", "2", .. ProgramRun.Isolated(_folder)]);
+        using var program = StartProgram(["--shot", _folder["window.png"], "--after", "2", .. ProgramRun.Isolated(_folder.Info)]);
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
         try
         {
             // --sync waits for the window to be mapped; the program's pid is on it (_NET_WM_PID).
-            var window = (await Tool(["xdotool", "search", "--sync", "--pid", program.Id.ToString()], timeout.Token).StandardOutput.ReadLineAsync(timeout.Token))?.Trim();
+            using var search = Tool(["xdotool", "search", "--sync", "--pid", program.Id.ToString()], timeout.Token);
+            var window = (await search.StandardOutput.ReadLineAsync(timeout.Token))?.Trim();
             Assert.False(string.IsNullOrEmpty(window), "the program's window was not found");
 
             // -spy prints the property now and again on each change: the icon is set after the first frame.
@@ -73,7 +74,7 @@ public sealed partial class WindowIconTests : IDisposable
     /// <summary>A tool whose output is read; it is ended with the test.</summary>
     private static Process Tool(string[] command, CancellationToken cancel)
     {
-        var start = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var arg in command[1..])
         {
             start.ArgumentList.Add(arg);
@@ -81,9 +82,7 @@ public sealed partial class WindowIconTests : IDisposable
 
         var process = Process.Start(start)!;
         cancel.Register(() => process.Kill());
+        _ = process.StandardError.ReadToEndAsync();
         return process;
     }
-
-    private static bool OnPath(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(dir => File.Exists(Path.Combine(dir, tool)));
 }
