@@ -82,7 +82,7 @@ public sealed partial class WindowIconTests : IDisposable
 
         var process = Process.Start(start)!;
         cancel.Register(() => process.Kill());
-        _ = process.StandardError.ReadToEndAsync();
+        _ = process.StandardError.ReadToEndAsync(CancellationToken.None);
         return process;
     }
 }
