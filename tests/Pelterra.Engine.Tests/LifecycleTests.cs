@@ -96,4 +96,33 @@ public class LifecycleTests
         Assert.Contains("after", world.Memory.Messages);
         Assert.Equal("R Update", world.Memory.Messages[^1]);
     }
+
+    [Fact]
+    public void A_component_shown_by_a_start_handler_starts_and_updates_in_that_frame_while_another_waits_hidden()
+    {
+        var world = TestWorld.Start("""
+            { "root": { "name": "R", "children": [
+              { "name": "Waits", "active": false, "components": [ { "type": "Probe" } ] },
+              { "name": "Shows", "active": false, "components": [ { "type": "Probe", "fields": { "ShowTargetOnStart": true, "Target": "Shown" } } ] },
+              { "name": "Shown", "active": false, "components": [ { "type": "Probe", "fields": { "Label": "shown", "Flag": true } } ] } ] } }
+            """);
+        world.Memory.Clear();
+        world.Find("Waits").SetActive(true);
+        world.Find("Waits").SetActive(false);
+        world.Find("Shows").SetActive(true);
+        world.Frame();
+        Assert.Equal(["Shown OnEnable", "Shown Start shown", "Shown Update"], world.Memory.Messages.Where(m => m.StartsWith("Shown ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Start_handlers_that_keep_showing_each_other_are_stopped_with_an_error_and_go_on_next_frame()
+    {
+        var chain = Enumerable.Range(0, Loop.Lifecycle.MaxRounds + 1).Select(i =>
+            $$"""{ "name": "L{{i}}", "active": {{(i == 0 ? "true" : "false")}}, "components": [ { "type": "Probe", "fields": { "Label": "{{i}}", "ShowTargetOnStart": true, "Target": "L{{i + 1}}" } } ] }""");
+        var world = TestWorld.Start($$"""{ "root": { "name": "R", "children": [ {{string.Join(", ", chain)}}, { "name": "L{{Loop.Lifecycle.MaxRounds + 1}}", "active": false } ] } }""");
+        Assert.Contains(world.Memory.Messages, m => m.StartsWith($"Start handlers kept showing further components for {Loop.Lifecycle.MaxRounds} rounds", StringComparison.Ordinal));
+        Assert.DoesNotContain($"L{Loop.Lifecycle.MaxRounds} Start {Loop.Lifecycle.MaxRounds}", world.Memory.Messages);
+        world.Frame();
+        Assert.Contains($"L{Loop.Lifecycle.MaxRounds} Start {Loop.Lifecycle.MaxRounds}", world.Memory.Messages);
+    }
 }

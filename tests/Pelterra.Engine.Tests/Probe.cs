@@ -11,6 +11,7 @@ public sealed class Probe : Component
     public int Count = 3;
     public float Ratio = 0.5f;
     public bool Flag;
+    public bool ShowTargetOnStart;
     [OptionalReference] public UiObject? Target;
     [OptionalReference] public Text? Caption;
     [OptionalReference] public List<Image>? Images;
@@ -19,7 +20,14 @@ public sealed class Probe : Component
 
     public string Secret => _secret + _notForLayout;
 
-    protected override void Start() => Log.Info($"{Host.Name} Start {Label}");
+    protected override void Start()
+    {
+        Log.Info($"{Host.Name} Start {Label}");
+        if (ShowTargetOnStart)
+        {
+            Target!.SetActive(true);
+        }
+    }
 
     protected override void OnEnable() => Log.Info($"{Host.Name} OnEnable");
 

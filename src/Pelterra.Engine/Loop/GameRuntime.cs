@@ -34,7 +34,7 @@ public sealed class GameRuntime
         Web = web ?? new WebClient();
         Tasks = new RoutineScheduler(OnTaskError);
         Scenes = new SceneLoader(scenes, Log);
-        Lifecycle = new Lifecycle();
+        Lifecycle = new Lifecycle(message => Log.Error(message));
     }
 
     public DebugLog Log { get; }

@@ -3,40 +3,44 @@ using Pelterra.Engine.Components;
 namespace Pelterra.Engine.Loop;
 
 /// <summary>Components waiting for their start handler, which runs once before their first update.</summary>
-internal sealed class Lifecycle
+internal sealed class Lifecycle(Action<string> reportError)
 {
+    /// <summary>
+    /// How many rounds of starts one frame runs. A start handler may show further objects, whose
+    /// starts run in the same frame; a chain this long means handlers keep showing each other.
+    /// </summary>
+    public const int MaxRounds = 64;
+
     private List<Component> _dueToStart = [];
+    private List<Component> _batch = [];
 
     public void ScheduleStart(Component component) => _dueToStart.Add(component);
 
     public void RunStarts()
     {
-        // A start handler may activate further objects; their starts run in this same phase.
-        for (var round = 0; round < 16 && _dueToStart.Count > 0; round++)
+        for (var round = 0; _dueToStart.Count > 0; round++)
         {
-            var batch = _dueToStart;
-            _dueToStart = [];
-            foreach (var component in batch)
+            if (round == MaxRounds)
             {
-                if (component.State != ComponentState.Created)
-                {
-                    continue;
-                }
+                reportError($"Start handlers kept showing further components for {MaxRounds} rounds in one frame; the rest start next frame: {Describe(_dueToStart)}");
+                return;
+            }
 
-                if (component.IsActiveAndEnabled)
+            // The two lists swap, so a frame with starts allocates nothing.
+            (_batch, _dueToStart) = (_dueToStart, _batch);
+            foreach (var component in _batch)
+            {
+                // One hidden again before its start is scheduled afresh when it is next shown.
+                if (component.State == ComponentState.Created && component.IsActiveAndEnabled)
                 {
                     component.RunStart();
                 }
-                else
-                {
-                    _dueToStart.Add(component);
-                }
             }
 
-            if (batch.Count == _dueToStart.Count)
-            {
-                break;
-            }
+            _batch.Clear();
         }
     }
+
+    private static string Describe(List<Component> components) =>
+        string.Join(", ", components.Take(5).Select(c => $"{c.GetType().Name} on '{c.Host.Path}'"));
 }
