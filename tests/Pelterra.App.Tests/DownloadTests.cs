@@ -1,3 +1,5 @@
+using Pelterra.Engine.Web;
+
 namespace Pelterra.App.Tests;
 
 /// <summary>Downloads into private storage against real loopback servers.</summary>
@@ -77,21 +79,21 @@ public class DownloadTests
         server.Files[Script.FileName5] = Body(1000, 1);
         var controller = app.Get<MedleyInitialize>("Controller");
         controller.DownloadFile();
-        app.Frame();
         await server.RequestsSeen.AtLeast(1);
 
         server.Hold = null;
         server.Files[Script.FileName5] = Body(2000, 2);
         controller.DownloadFile();
-        app.Frame();
         await server.AnswersEnded.AtLeast(1);
-        app.FramesUntil(() => File.Exists(Path.Combine(app.Storage, Script.FileName5)), "the second body stored");
 
-        Assert.Equal(Body(2000, 2), await File.ReadAllBytesAsync(Path.Combine(app.Storage, Script.FileName5)));
-        server.Files[Script.FileName5] = Body(3000, 3);
+        // The held answer is the larger one, so on the network's clock it completes after the other.
+        server.Files[Script.FileName5] = Body(1_000_000, 3);
         slowFirst.SetResult();
+        var stored = Path.Combine(app.Storage, Script.FileName5);
+        app.FramesUntil(() => File.Exists(stored), "the second body stored");
+        Assert.Equal(Body(2000, 2), await File.ReadAllBytesAsync(stored));
         app.Run("idle");
-        Assert.Equal(Body(3000, 3), await File.ReadAllBytesAsync(Path.Combine(app.Storage, Script.FileName5)));
+        Assert.Equal(Body(1_000_000, 3), await File.ReadAllBytesAsync(stored));
         Assert.Equal(2, server.Requests);
     }
 
@@ -110,14 +112,18 @@ public class DownloadTests
     }
 
     [Fact]
-    public async Task A_server_that_never_answers_keeps_the_task_waiting_and_the_app_running()
+    public async Task A_server_that_never_answers_keeps_the_app_running_and_times_out_on_the_virtual_clock()
     {
         await using var server = LoopbackServer.Start();
         server.Hold = new TaskCompletionSource().Task;
-        await using var app = await AppRun.AtHomeAsync(new() { ContentServer = server.BaseAddress });
+        var network = new VirtualNetworkOptions { RealWaitBound = TimeSpan.FromMilliseconds(200) };
+        await using var app = await AppRun.AtHomeAsync(new() { ContentServer = server.BaseAddress, Network = network });
+        var mark = app.Mark();
         app.Get<MedleyInitialize>("Controller").DownloadBonus();
         app.Run("wait 3\nclick s2/Skins\nwait 0.5");
         Assert.Equal(1, app.Host.Runtime.Web.OpenFetches);
+        app.Run("idle 120");
+        Assert.Single(mark.Since, "Request timeout: no data received");
         Assert.Empty(Directory.GetFiles(app.Storage));
     }
 

@@ -6,6 +6,7 @@ using Pelterra.Engine.Loop;
 using Pelterra.Engine.Objects;
 using Pelterra.Engine.Scenes;
 using Pelterra.Engine.Time;
+using Pelterra.Engine.Web;
 
 namespace Pelterra.Engine.Tests;
 
@@ -43,12 +44,13 @@ internal sealed class InlineScenes(ComponentRegistry registry, Dictionary<int, s
 /// <summary>A runtime on virtual time with scenes written inline, driven frame by frame.</summary>
 internal sealed class TestWorld
 {
-    public TestWorld(Dictionary<int, string> layouts)
+    /// <param name="web">Makes the runtime's web client on the world's clock; by default one on the real network.</param>
+    public TestWorld(Dictionary<int, string> layouts, Func<VirtualClock, WebClient>? web = null)
     {
         Clock = new VirtualClock();
         Log = new DebugLog(Clock);
         Log.AddSink(Memory);
-        Runtime = new GameRuntime(Clock, Device, new InlineScenes(new ComponentRegistry(typeof(TestWorld).Assembly), layouts), log: Log);
+        Runtime = new GameRuntime(Clock, Device, new InlineScenes(new ComponentRegistry(typeof(TestWorld).Assembly), layouts), web: web?.Invoke(Clock), log: Log);
     }
 
     public VirtualClock Clock { get; }

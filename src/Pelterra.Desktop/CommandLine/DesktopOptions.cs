@@ -12,6 +12,12 @@ public sealed record DesktopOptions
 
     public bool Timed { get; init; }
 
+    /// <summary>Headless: from sending a request to the first byte of its answer, in virtual seconds.</summary>
+    public double? LatencySeconds { get; init; }
+
+    /// <summary>Headless: how fast a body arrives, in MiB per virtual second.</summary>
+    public double? BandwidthMiB { get; init; }
+
     /// <summary>Print what the simulated phone does, each line starting with "device: ".</summary>
     public bool PrintDevice { get; init; }
 

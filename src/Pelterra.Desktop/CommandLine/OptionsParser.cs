@@ -27,6 +27,8 @@ public static class OptionsParser
           --script FILE|-          run a scenario from FILE or standard input (headless)
           --timed                  prefix each printed log line with the virtual time
           --device                 also print what the simulated phone does ("device: ...")
+          --latency SECONDS        headless: time from a request to its answer (default 0.1)
+          --bandwidth MIB          headless: MiB per second a body arrives at (default 8)
           --lang CODE              system language (en, ru, es, pt, ar, uk, ...; ru_RU.UTF-8 works too)
           --platform NAME          android, ios or desktop (default desktop)
           --ads MODE               fill, nofill, fail or slow (default fill)
@@ -64,6 +66,8 @@ public static class OptionsParser
                 "--script" => options with { Script = Value() },
                 "--timed" => options with { Timed = true },
                 "--device" => options with { PrintDevice = true },
+                "--latency" => options with { LatencySeconds = Seconds(name, Value()) },
+                "--bandwidth" => options with { BandwidthMiB = Bandwidth(Value()) },
                 "--lang" => options with { Language = Value() },
                 "--platform" => options with { Platform = Platform(Value()) },
                 "--ads" => options with { AdMode = AdMode(Value()) },
@@ -73,7 +77,7 @@ public static class OptionsParser
                 "--online" => options with { Online = true },
                 "--data" => options with { DataDirectory = Value() },
                 "--shot" => options with { ShotFile = Shot(Value()) },
-                "--after" => options with { ShotAfterSeconds = Seconds(Value()) },
+                "--after" => options with { ShotAfterSeconds = Seconds(name, Value()) },
                 "--bench-first-frame" => options with { BenchFirstFrame = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new OptionsException($"unknown option {name} (see --help)"),
@@ -88,6 +92,11 @@ public static class OptionsParser
         if (options.Headless && options.Script is null && options.ShotFile is null && !options.ShowHelp)
         {
             throw new OptionsException("--headless needs --script FILE (or - for standard input) or --shot FILE.png");
+        }
+
+        if ((options.LatencySeconds is not null || options.BandwidthMiB is not null) && !options.Headless)
+        {
+            throw new OptionsException("--latency and --bandwidth need --headless: the window uses the real network as it goes");
         }
 
         if (options.Online && options.ContentServer is not null)
@@ -119,8 +128,13 @@ public static class OptionsParser
         ? value
         : throw new OptionsException($"--shot takes a FILE.png, not \"{value}\"");
 
-    private static double Seconds(string value) =>
+    private static double Seconds(string name, string value) =>
         double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0 && seconds <= ScenarioParser.MaxWaitSeconds
             ? seconds
-            : throw new OptionsException($"--after takes a number of seconds up to {ScenarioParser.MaxWaitSeconds} (a day), not \"{value}\"");
+            : throw new OptionsException($"{name} takes a number of seconds up to {ScenarioParser.MaxWaitSeconds} (a day), not \"{value}\"");
+
+    private static double Bandwidth(string value) =>
+        double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var mib) && mib > 0 && double.IsFinite(mib)
+            ? mib
+            : throw new OptionsException($"--bandwidth takes a positive number of MiB per second, not \"{value}\"");
 }

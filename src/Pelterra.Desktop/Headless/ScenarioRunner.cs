@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Pelterra.Engine.Components;
 using Pelterra.Engine.Input;
 using Pelterra.Engine.Logging;
@@ -11,6 +10,7 @@ namespace Pelterra.Desktop.Headless;
 /// <summary>
 /// Runs a scenario against the app on virtual time: each step drives frames or input, or prints
 /// what a person would see. Anything a step cannot do stops the run with a message naming its line.
+/// Web fetches complete on the virtual clock too, so the same scenario always runs the same way.
 /// </summary>
 public sealed class ScenarioRunner
 {
@@ -168,10 +168,11 @@ public sealed class ScenarioRunner
         Frame();
     }
 
+    /// <summary>Runs frames until the text is logged, for at most the bound in virtual seconds.</summary>
     private void Until(UntilStep until)
     {
         var seen = _log.Entries.Count;
-        var watch = Stopwatch.StartNew();
+        var deadline = _clock.Now + TimeSpan.FromSeconds(until.BoundSeconds);
         while (true)
         {
             var entries = _log.Entries;
@@ -189,38 +190,28 @@ public sealed class ScenarioRunner
                 return;
             }
 
-            if (watch.Elapsed.TotalSeconds > until.BoundSeconds)
+            if (_clock.Now > deadline)
             {
                 throw new ScenarioException(until.Line, $"until: \"{until.Text}\" was not logged within {until.BoundSeconds} s");
             }
 
             Frame();
-            PaceForTransfers();
         }
     }
 
+    /// <summary>Runs frames until no web fetch is under way, for at most the bound in virtual seconds.</summary>
     private void Idle(IdleStep idle)
     {
-        var watch = Stopwatch.StartNew();
+        var deadline = _clock.Now + TimeSpan.FromSeconds(idle.BoundSeconds);
         Frame();
         while (_runtime.Web.OpenFetches > 0 && !_quit)
         {
-            if (watch.Elapsed.TotalSeconds > idle.BoundSeconds)
+            if (_clock.Now > deadline)
             {
                 throw new ScenarioException(idle.Line, $"idle: {_runtime.Web.OpenFetches} web fetch(es) still under way after {idle.BoundSeconds} s");
             }
 
             Frame();
-            PaceForTransfers();
-        }
-    }
-
-    /// <summary>While a transfer is under way, virtual frames would race far ahead of the real network: give it a moment.</summary>
-    private void PaceForTransfers()
-    {
-        if (_runtime.Web.OpenFetches > 0)
-        {
-            Thread.Sleep(1);
         }
     }
 

@@ -10,6 +10,7 @@ using Pelterra.Engine.Layout;
 using Pelterra.Engine.Logging;
 using Pelterra.Engine.Loop;
 using Pelterra.Engine.Scenes;
+using Pelterra.Engine.Time;
 using Pelterra.Engine.Web;
 
 namespace Pelterra.Desktop.Hosting;
@@ -122,7 +123,7 @@ public sealed class AppHost : IAsyncDisposable
             }
         }
 
-        var web = new WebClient(routes);
+        var web = new WebClient(routes, network: settings.Clock is VirtualClock ? new VirtualNetwork(settings.Clock, settings.Network) : null);
         var runtime = new GameRuntime(settings.Clock, device, scenes, web: web, log: log);
         var phone = SimulatedPhone.Attach(runtime, device, deviceOptions);
         _ = starting?.ContinueWith(

@@ -1,6 +1,7 @@
 using Pelterra.Desktop.CommandLine;
 using Pelterra.Desktop.Headless;
 using Pelterra.Engine.Time;
+using Pelterra.Engine.Web;
 
 namespace Pelterra.Desktop.Hosting;
 
@@ -31,7 +32,9 @@ public static class HeadlessMode
         }
 
         var clock = new VirtualClock();
-        await using var host = await AppHost.StartAsync(new HostSettings(options, clock) { LogOutput = output }).ConfigureAwait(false);
+        await using var host = await AppHost.StartAsync(new HostSettings(options, clock) { LogOutput = output, Network = NetworkOf(options) }).ConfigureAwait(false);
+        var network = host.Runtime.Web.Network!;
+        network.Stalled += url => error.WriteLine($"pelterra: the fetch of {url} did not end within {network.Options.RealWaitBound.TotalSeconds} s of real time; it counts as timed out");
         if (options.PrintDevice)
         {
             // What the phone noted while it was set up (private storage it could not create) comes first.
@@ -59,6 +62,16 @@ public static class HeadlessMode
 
         await output.FlushAsync().ConfigureAwait(false);
         return 0;
+    }
+
+    private static VirtualNetworkOptions NetworkOf(DesktopOptions options)
+    {
+        var defaults = new VirtualNetworkOptions();
+        return defaults with
+        {
+            Latency = options.LatencySeconds is { } latency ? TimeSpan.FromSeconds(latency) : defaults.Latency,
+            BytesPerSecond = options.BandwidthMiB is { } mib ? mib * (1 << 20) : defaults.BytesPerSecond,
+        };
     }
 
     private static string ReadScript(string script, TextReader input) =>

@@ -1,5 +1,6 @@
 using Pelterra.Desktop.CommandLine;
 using Pelterra.Engine.Time;
+using Pelterra.Engine.Web;
 
 namespace Pelterra.Desktop.Hosting;
 
@@ -23,6 +24,9 @@ public sealed record HostSettings(DesktopOptions Options, IClock Clock)
     /// work, and nothing is fetched before the splash screens are over; a fetch made earlier waits.
     /// </summary>
     public TimeSpan ContentServerDelay { get; init; }
+
+    /// <summary>How fetches take time when the clock is virtual; the real clock uses the real network as it goes.</summary>
+    public VirtualNetworkOptions Network { get; init; } = new();
 
     /// <summary>Check every layout and picture before the first frame.</summary>
     public bool CheckLayouts { get; init; } = true;

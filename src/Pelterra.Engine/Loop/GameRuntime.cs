@@ -104,6 +104,7 @@ public sealed class GameRuntime
         Time = new FrameTime(_frame, now, _frame == 0 ? TimeSpan.Zero : now - _lastTime);
         _lastTime = now;
         Tasks.SetFrame(Time);
+        Web.Settle(now);
 
         ApplyPendingSceneLoad();
         TakeInput();

@@ -4,16 +4,19 @@ namespace Pelterra.Engine.Web;
 
 /// <summary>
 /// The engine's web access: one shared <see cref="HttpClient"/> for every fetch, with the
-/// connect-to routes applied, and a count of fetches whose request is not yet released.
+/// connect-to routes applied, and a count of fetches whose request is not yet released. With a
+/// <see cref="VirtualNetwork"/>, fetches complete on the virtual clock.
 /// </summary>
 public sealed class WebClient : IDisposable
 {
     private readonly HttpClient _http;
+    private readonly List<WebFetch> _unsettled = [];
     private int _open;
 
-    public WebClient(ConnectRoutes? routes = null, TimeSpan? idleTimeout = null)
+    public WebClient(ConnectRoutes? routes = null, TimeSpan? idleTimeout = null, VirtualNetwork? network = null)
     {
         Routes = routes ?? new ConnectRoutes();
+        Network = network;
         var sockets = new SocketsHttpHandler
         {
             AutomaticDecompression = DecompressionMethods.None,
@@ -25,6 +28,9 @@ public sealed class WebClient : IDisposable
 
     public ConnectRoutes Routes { get; }
 
+    /// <summary>The virtual network fetches complete on; null on the real clock.</summary>
+    public VirtualNetwork? Network { get; }
+
     /// <summary>How long a body may stall without a byte before the transfer counts as broken.</summary>
     public TimeSpan IdleTimeout { get; }
 
@@ -35,6 +41,37 @@ public sealed class WebClient : IDisposable
     public WebFetch Get(string url) => new(this, url);
 
     internal HttpClient Http => _http;
+
+    /// <summary>
+    /// Called by the frame loop before a frame at virtual time <paramref name="now"/>: every fetch
+    /// whose answer is due by then has its transfer ended (waiting for it in real time) and its
+    /// completion point fixed.
+    /// </summary>
+    internal void Settle(TimeSpan now)
+    {
+        if (Network is null || _unsettled.Count == 0)
+        {
+            return;
+        }
+
+        // Only the loop's thread sends, settles and releases, so the list needs no lock.
+        for (var i = 0; i < _unsettled.Count; i++)
+        {
+            if (_unsettled[i].TrySettle(Network, now))
+            {
+                _unsettled.RemoveAt(i--);
+            }
+        }
+    }
+
+    internal void Sent(WebFetch fetch)
+    {
+        Opened();
+        if (Network is not null)
+        {
+            _unsettled.Add(fetch);
+        }
+    }
 
     internal void Opened() => Interlocked.Increment(ref _open);
 

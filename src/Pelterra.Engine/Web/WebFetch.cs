@@ -7,7 +7,8 @@ namespace Pelterra.Engine.Web;
 /// <summary>
 /// One GET whose whole body is collected in memory. A task sends it, waits for it, reads the
 /// outcome and disposes it; disposing releases the request (its buffer, its connection, a transfer
-/// still under way) exactly once, whichever way the task leaves.
+/// still under way) exactly once, whichever way the task leaves. On a virtual network the outcome
+/// becomes visible at its modelled point (see <see cref="VirtualNetwork"/>), not when the bytes came.
 /// </summary>
 public sealed class WebFetch : IDisposable
 {
@@ -15,7 +16,9 @@ public sealed class WebFetch : IDisposable
 
     private readonly WebClient _client;
     private readonly CancellationTokenSource _cancel = new();
+    private readonly object _ended = new();
     private volatile bool _done;
+    private volatile bool _stalled;
     private int _sent;
     private int _released;
     private byte[]? _body;
@@ -28,7 +31,14 @@ public sealed class WebFetch : IDisposable
 
     public string Url { get; }
 
-    public bool IsDone => _done;
+    /// <summary>Whether the outcome can be read: the transfer has ended, and on a virtual network its point has come.</summary>
+    public bool IsDone => _client.Network is { } network ? VisibleAt is { } at && network.Now >= at : _done;
+
+    /// <summary>The virtual time the request was sent, on a virtual network.</summary>
+    public TimeSpan? SentAt { get; private set; }
+
+    /// <summary>The virtual time the outcome becomes visible; known once the frame loop has reached the answer's earliest point.</summary>
+    public TimeSpan? VisibleAt { get; private set; }
 
     public FetchOutcome Outcome { get; private set; } = FetchOutcome.InProgress;
 
@@ -59,7 +69,8 @@ public sealed class WebFetch : IDisposable
         }
 
         ObjectDisposedException.ThrowIf(ReleaseCount > 0, this);
-        _client.Opened();
+        SentAt = _client.Network?.Now;
+        _client.Sent(this);
         _ = Task.Run(() => RunAsync(_cancel.Token));
         return Wait.For(this);
     }
@@ -104,7 +115,7 @@ public sealed class WebFetch : IDisposable
         }
         catch (OperationCanceledException) when (cancel.IsCancellationRequested)
         {
-            Fail(FetchOutcome.NetworkError, "Request aborted");
+            Fail(FetchOutcome.NetworkError, _stalled ? StalledError : "Request aborted");
         }
         catch (Exception error)
         {
@@ -113,7 +124,65 @@ public sealed class WebFetch : IDisposable
         }
         finally
         {
-            _done = true;
+            lock (_ended)
+            {
+                _done = true;
+                Monitor.PulseAll(_ended);
+            }
+        }
+    }
+
+    private const string StalledError = "Request timeout: no data received";
+
+    /// <summary>
+    /// Fixes the virtual completion point once the loop has reached the earliest one it could be,
+    /// waiting in real time (bounded) for the transfer to end. Returns false while it is not due.
+    /// </summary>
+    internal bool TrySettle(VirtualNetwork network, TimeSpan now)
+    {
+        if (ReleaseCount > 0)
+        {
+            return true;
+        }
+
+        var sent = SentAt ?? now;
+        var options = network.Options;
+        if (now < sent + options.Latency)
+        {
+            return false;
+        }
+
+        if (!WaitForEnd(options.RealWaitBound))
+        {
+            // The transfer did not end within the bound: it counts as stalled and times out as it
+            // would after the idle timeout, on the virtual clock.
+            _stalled = true;
+            _cancel.Cancel();
+            network.ReportStall(Url);
+            WaitForEnd(options.RealWaitBound);
+            VisibleAt = sent + options.Latency + _client.IdleTimeout;
+            return true;
+        }
+
+        VisibleAt = sent + options.DurationFor(Outcome == FetchOutcome.Success && _body is { } body ? body.LongLength : 0);
+        return true;
+    }
+
+    private bool WaitForEnd(TimeSpan bound)
+    {
+        lock (_ended)
+        {
+            var deadline = Environment.TickCount64 + (long)bound.TotalMilliseconds;
+            while (!_done)
+            {
+                var left = deadline - Environment.TickCount64;
+                if (left <= 0 || !Monitor.Wait(_ended, TimeSpan.FromMilliseconds(left)))
+                {
+                    return _done;
+                }
+            }
+
+            return true;
         }
     }
 
@@ -233,7 +302,12 @@ public sealed class WebFetch : IDisposable
     private async Task<int> ReadSomeAsync(Stream stream, Memory<byte> buffer, CancellationToken cancel)
     {
         using var idle = CancellationTokenSource.CreateLinkedTokenSource(cancel);
-        idle.CancelAfter(_client.IdleTimeout);
+        if (_client.Network is null)
+        {
+            // On a virtual network the idle timeout runs on the virtual clock (see TrySettle).
+            idle.CancelAfter(_client.IdleTimeout);
+        }
+
         try
         {
             return await stream.ReadAsync(buffer, idle.Token).ConfigureAwait(false);

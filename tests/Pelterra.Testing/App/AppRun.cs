@@ -6,6 +6,7 @@ using Pelterra.Engine.Components;
 using Pelterra.Engine.Device;
 using Pelterra.Engine.Objects;
 using Pelterra.Engine.Time;
+using Pelterra.Engine.Web;
 
 namespace Pelterra.Testing.App;
 
@@ -29,6 +30,9 @@ public sealed record RunSettings
 
     /// <summary>The gallery's pictures folder; null puts it in the run's temporary folder.</summary>
     public string? Gallery { get; init; }
+
+    /// <summary>How fetches take time on the run's virtual clock.</summary>
+    public VirtualNetworkOptions Network { get; init; } = new();
 }
 
 /// <summary>
@@ -95,7 +99,7 @@ public sealed class AppRun : IAsyncDisposable
             DataDirectory = settings.DataDirectory,
         };
         var clock = new VirtualClock();
-        var host = await AppHost.StartAsync(new HostSettings(options, clock) { CheckLayouts = false });
+        var host = await AppHost.StartAsync(new HostSettings(options, clock) { CheckLayouts = false, Network = settings.Network });
         var run = new AppRun(host, clock, folder, storage, gallery);
         run.Frame();
         return run;
@@ -119,7 +123,7 @@ public sealed class AppRun : IAsyncDisposable
 
     public void Frame() => Runner.Frame();
 
-    /// <summary>Runs frames until no web fetch is under way, bounded in real time.</summary>
+    /// <summary>Runs frames until no web fetch is under way, bounded in virtual seconds.</summary>
     public void Idle(int boundSeconds = 20) => Run($"idle {boundSeconds}");
 
     /// <summary>Runs frames until <paramref name="condition"/> holds, bounded in real time; fails naming <paramref name="what"/>.</summary>

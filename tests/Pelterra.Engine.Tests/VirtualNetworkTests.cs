@@ -1,0 +1,84 @@
+using Pelterra.Engine.Tasks;
+using Pelterra.Engine.Web;
+
+namespace Pelterra.Engine.Tests;
+
+/// <summary>On a virtual network a task sees a fetch's outcome at its modelled point, however fast or slow the server really is.</summary>
+public class VirtualNetworkTests
+{
+    private static readonly VirtualNetworkOptions Network = new()
+    {
+        Latency = TimeSpan.FromSeconds(0.5),
+        BytesPerSecond = 100_000,
+        RealWaitBound = TimeSpan.FromSeconds(10),
+    };
+
+    private static readonly TimeSpan IdleTimeout = TimeSpan.FromSeconds(2);
+
+    /// <summary>What the server does, and when (virtual seconds after sending) with what the task sees it.</summary>
+    public static TheoryData<string, double, string> Answers => new()
+    {
+        { "50000 bytes", 1.0, "Success 50000" },
+        { "50000 bytes after 200 ms", 1.0, "Success 50000" },
+        { "0 bytes", 0.5, "Success 0" },
+        { "not found after 100 ms", 0.5, "HttpError HTTP/1.1 404 Not Found" },
+        { "dropped mid-body", 0.5, "NetworkError" },
+        { "silent", 2.5, "NetworkError Request timeout: no data received" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Answers))]
+    public async Task The_outcome_is_seen_at_its_modelled_point(string answer, double seconds, string seen)
+    {
+        await using var server = LoopbackServer.StartAnswering(async (_, stream, ct) =>
+        {
+            var words = answer.Split(' ');
+            if (answer.Contains(" after ", StringComparison.Ordinal))
+            {
+                await Task.Delay(int.Parse(words[^2], System.Globalization.CultureInfo.InvariantCulture), ct);
+            }
+
+            switch (words[0])
+            {
+                case "silent":
+                    await Task.Delay(Timeout.Infinite, ct);
+                    break;
+                case "not":
+                    await LoopbackServer.WriteAsync(stream, "HTTP/1.1 404 Not Found\nContent-Length: 0\nConnection: close", null, ct);
+                    break;
+                case "dropped":
+                    await LoopbackServer.WriteAsync(stream, "HTTP/1.1 200 OK\nContent-Length: 100000", new byte[1000], ct);
+                    stream.Socket.LingerState = new System.Net.Sockets.LingerOption(true, 0);
+                    stream.Close();
+                    break;
+                default:
+                    var size = int.Parse(words[0], System.Globalization.CultureInfo.InvariantCulture);
+                    await LoopbackServer.WriteAsync(stream, $"HTTP/1.1 200 OK\nContent-Length: {size}\nConnection: close", new byte[size], ct);
+                    break;
+            }
+        });
+
+        var world = new TestWorld(
+            new() { [0] = """{ "root": { "name": "R", "components": [ { "type": "Probe" } ] } }""" },
+            clock => new WebClient(idleTimeout: IdleTimeout, network: new VirtualNetwork(clock, answer == "silent" ? Network with { RealWaitBound = TimeSpan.FromMilliseconds(200) } : Network)));
+        world.Runtime.Scenes.LoadScene(0);
+        world.Frame();
+        var web = world.Runtime.Web;
+        var sentAt = world.Clock.Now;
+        var seenLines = new List<string>();
+        world.Component<Probe>("R").Run(Fetch(web, new Uri(server.BaseAddress, "x").ToString(), world, seenLines));
+        world.RunFor(4);
+
+        var line = Assert.Single(seenLines);
+        Assert.Equal(seconds, (double.Parse(line.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) - sentAt.TotalSeconds), 6);
+        Assert.StartsWith(seen, line[(line.IndexOf(' ', StringComparison.Ordinal) + 1)..], StringComparison.Ordinal);
+    }
+
+    private static IEnumerator<Wait> Fetch(WebClient web, string url, TestWorld world, List<string> seen)
+    {
+        using var fetch = web.Get(url);
+        yield return fetch.Send();
+        var what = fetch.Outcome == FetchOutcome.Success ? fetch.Bytes.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) : fetch.Error;
+        seen.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{world.Runtime.Time.Now.TotalSeconds:0.######} {fetch.Outcome} {what}"));
+    }
+}
