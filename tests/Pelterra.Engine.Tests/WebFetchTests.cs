@@ -144,4 +144,80 @@ public class WebFetchTests
         Assert.Equal(1, fetch.ReleaseCount);
         Assert.Equal(0, client.OpenFetches);
     }
+
+    [Theory]
+    [InlineData("drop", 1, "Connection closed before any response")]
+    [InlineData("loop", 6, "Redirect limit reached (302 Found)")]
+    public async Task A_request_is_sent_once_and_a_redirect_loop_ends_after_five_hops(string fault, int requests, string error)
+    {
+        RawHttpServer? self = null;
+        await using var server = new RawHttpServer((_, stream, ct) => fault == "drop"
+            ? Task.CompletedTask
+            : RawHttpServer.WriteAsync(stream, $"HTTP/1.1 302 Found\nLocation: {self!.BaseAddress}again\nContent-Length: 0\nConnection: close", null, ct));
+        self = server;
+        using var client = new WebClient();
+        using var fetch = await FetchAsync(client, new Uri(server.BaseAddress, "x").ToString());
+        Assert.Equal((FetchOutcome.NetworkError, error), (fetch.Outcome, fetch.Error));
+        Assert.Equal(requests, server.RequestHeads.Count);
+    }
+
+    [Theory]
+    [InlineData("Bad \u001b[2J\u001b]0;owned\u0007Gateway ", "HTTP/1.1 502 Bad ?[2J?]0;owned?Gateway xxx")]
+    [InlineData("Bad\u0000Gateway ", "")]
+    public async Task A_reason_phrase_reaches_the_error_text_without_control_characters_and_bounded(string reason, string start)
+    {
+        await using var server = new RawHttpServer((_, stream, ct) =>
+            RawHttpServer.WriteAsync(stream, $"HTTP/1.1 502 {reason}{new string('x', 5000)}\nContent-Length: 0\nConnection: close", null, ct));
+        using var client = new WebClient();
+        using var fetch = await FetchAsync(client, new Uri(server.BaseAddress, "x").ToString());
+        Assert.NotEqual(FetchOutcome.Success, fetch.Outcome);
+        Assert.StartsWith(start, fetch.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain(fetch.Error!, char.IsControl);
+        Assert.InRange(fetch.Error!.Length, 1, 201);
+    }
+
+    [Theory]
+    [InlineData(true, 1000, true)]
+    [InlineData(true, 1001, false)]
+    [InlineData(false, 1000, true)]
+    [InlineData(false, 1001, false)]
+    public async Task A_body_larger_than_the_largest_package_fails_the_fetch(bool announced, int size, bool stored)
+    {
+        await using var server = new RawHttpServer((_, stream, ct) =>
+            RawHttpServer.WriteAsync(stream, announced ? $"HTTP/1.1 200 OK\nContent-Length: {size}\nConnection: close" : "HTTP/1.1 200 OK\nConnection: close", new byte[size], ct));
+        using var client = new WebClient(maxBodyBytes: 1000);
+        using var fetch = await FetchAsync(client, new Uri(server.BaseAddress, "x").ToString());
+        if (stored)
+        {
+            Assert.Equal(size, fetch.Bytes.Length);
+        }
+        else
+        {
+            Assert.Equal((FetchOutcome.NetworkError, "Response body is larger than the largest package of 1000 bytes"), (fetch.Outcome, fetch.Error));
+        }
+    }
+
+    [Fact]
+    public async Task An_announced_length_reserves_nothing_until_its_bytes_arrive()
+    {
+        const int Sent = 1 << 20;
+        var hold = new TaskCompletionSource();
+        await using var server = new RawHttpServer(async (_, stream, ct) =>
+        {
+            await RawHttpServer.WriteAsync(stream, "HTTP/1.1 200 OK\nContent-Length: 2000000000\nConnection: close", new byte[Sent], ct);
+            await hold.Task.WaitAsync(ct);
+        });
+        using var client = new WebClient();
+        using var fetch = client.Get(new Uri(server.BaseAddress, "huge").ToString());
+        fetch.Send();
+        var deadline = DateTime.UtcNow + Bound;
+        while (fetch.Received < Sent && DateTime.UtcNow < deadline)
+        {
+            await Task.Delay(5);
+        }
+
+        Assert.Equal(Sent, fetch.Received);
+        Assert.InRange(fetch.Reserved, Sent, 2 * Sent);
+        hold.SetResult();
+    }
 }

@@ -13,23 +13,29 @@ public sealed class WebClient : IDisposable
     private readonly List<WebFetch> _unsettled = [];
     private int _open;
 
-    public WebClient(ConnectRoutes? routes = null, TimeSpan? idleTimeout = null, VirtualNetwork? network = null)
+    /// <param name="maxBodyBytes">The largest body a fetch holds; a larger one fails the fetch. At most <see cref="Array.MaxLength"/>.</param>
+    public WebClient(ConnectRoutes? routes = null, TimeSpan? idleTimeout = null, VirtualNetwork? network = null, long? maxBodyBytes = null)
     {
         Routes = routes ?? new ConnectRoutes();
         Network = network;
         var sockets = new SocketsHttpHandler
         {
             AutomaticDecompression = DecompressionMethods.None,
-            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+            AllowAutoRedirect = false,
+            ConnectCallback = SingleSend.ConnectAsync,
         };
-        _http = new HttpClient(new RoutingHandler(Routes, sockets));
+        _http = new HttpClient(new RedirectHandler(new RoutingHandler(Routes, sockets)));
         IdleTimeout = idleTimeout ?? _http.Timeout;
+        MaxBodyBytes = Math.Clamp(maxBodyBytes ?? Array.MaxLength, 0, Array.MaxLength);
     }
 
     public ConnectRoutes Routes { get; }
 
     /// <summary>The virtual network fetches complete on; null on the real clock.</summary>
     public VirtualNetwork? Network { get; }
+
+    /// <summary>The largest body a fetch holds in memory.</summary>
+    public long MaxBodyBytes { get; }
 
     /// <summary>How long a body may stall without a byte before the transfer counts as broken.</summary>
     public TimeSpan IdleTimeout { get; }

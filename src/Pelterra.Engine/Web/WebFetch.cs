@@ -1,5 +1,6 @@
-using System.Buffers;
 using System.Net;
+using Pelterra.Engine.Files;
+using Pelterra.Engine.Logging;
 using Pelterra.Engine.Tasks;
 
 namespace Pelterra.Engine.Web;
@@ -12,8 +13,6 @@ namespace Pelterra.Engine.Web;
 /// </summary>
 public sealed class WebFetch : IDisposable
 {
-    private const int ChunkSize = 1 << 20;
-
     private readonly WebClient _client;
     private readonly CancellationTokenSource _cancel = new();
     private readonly object _ended = new();
@@ -21,7 +20,8 @@ public sealed class WebFetch : IDisposable
     private volatile bool _stalled;
     private int _sent;
     private int _released;
-    private byte[]? _body;
+    private ReceivedBody? _body;
+    private ReceivedBody? _receiving;
 
     internal WebFetch(WebClient client, string url)
     {
@@ -52,11 +52,20 @@ public sealed class WebFetch : IDisposable
     /// <summary>The error text of a failed fetch; null on success.</summary>
     public string? Error { get; private set; }
 
+    /// <summary>Bytes of the body that have arrived so far.</summary>
+    internal long Received => Volatile.Read(ref _receiving)?.Length ?? 0;
+
+    /// <summary>Memory the body's buffer holds so far, arrived or not.</summary>
+    internal long Reserved => Volatile.Read(ref _receiving)?.Capacity ?? 0;
+
     /// <summary>How many times the request was released: 1 once disposed, never more.</summary>
     public int ReleaseCount => Volatile.Read(ref _released);
 
-    /// <summary>The whole body, after a successful fetch and until the fetch is released.</summary>
-    public byte[] Bytes => Outcome == FetchOutcome.Success && _body is not null
+    /// <summary>The whole body in one array (joined on first use), after a successful fetch and until the fetch is released.</summary>
+    public byte[] Bytes => Body.ToArray();
+
+    /// <summary>The whole body as it arrived, after a successful fetch and until the fetch is released.</summary>
+    public ReceivedBody Body => Outcome == FetchOutcome.Success && _body is not null
         ? _body
         : throw new InvalidOperationException($"The fetch of {Url} has no body: {Error ?? "it has not completed"}.");
 
@@ -164,7 +173,7 @@ public sealed class WebFetch : IDisposable
             return true;
         }
 
-        VisibleAt = sent + options.DurationFor(Outcome == FetchOutcome.Success && _body is { } body ? body.LongLength : 0);
+        VisibleAt = sent + options.DurationFor(Outcome == FetchOutcome.Success && _body is { } body ? body.Length : 0);
         return true;
     }
 
@@ -188,120 +197,123 @@ public sealed class WebFetch : IDisposable
 
     private async Task ReadFileAsync(string path, CancellationToken cancel)
     {
-        if (!File.Exists(path))
+        // A pipe or device under the packaged data's name would block the read: only regular files are read.
+        if (!RegularFile.Exists(path))
         {
             Fail(FetchOutcome.NetworkError, $"Cannot open file: {path}");
             return;
         }
 
-        Succeed(await File.ReadAllBytesAsync(path, cancel).ConfigureAwait(false), 200);
+        await using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0, FileOptions.Asynchronous | FileOptions.SequentialScan);
+        // Read to the end, whatever size the file claims: files of the system's own report none.
+        var body = await ReceiveAsync(stream, null, cancel).ConfigureAwait(false);
+        if (body is not null)
+        {
+            Succeed(body, 200);
+        }
     }
 
     private async Task ReadHttpAsync(Uri uri, CancellationToken cancel)
     {
         using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-        using var response = await _client.Http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+        SingleSend.Mark(request);
+        HttpResponseMessage response;
+        try
+        {
+            response = await _client.Http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+        }
+        catch (HttpRequestException) when (SingleSend.WasRefused(request))
+        {
+            Fail(FetchOutcome.NetworkError, SingleSend.DroppedText);
+            return;
+        }
+
+        using var answer = response;
         var code = (int)response.StatusCode;
         if (code is >= 300 and < 400)
         {
-            // The client follows redirects up to its limit; one still standing is a loop or a dead end, not the content.
+            // Redirects are followed up to their limit; one still standing is a loop or a dead end, not the content.
             ResponseCode = code;
-            Fail(FetchOutcome.NetworkError, $"Redirect limit reached ({code} {response.ReasonPhrase ?? response.StatusCode.ToString()})");
+            Fail(FetchOutcome.NetworkError, $"Redirect limit reached ({code} {ReasonOf(response)})");
             return;
         }
 
         if (code >= 400)
         {
             ResponseCode = code;
-            Fail(FetchOutcome.HttpError, $"HTTP/{response.Version.ToString(2)} {code} {response.ReasonPhrase ?? response.StatusCode.ToString()}");
+            Fail(FetchOutcome.HttpError, $"HTTP/{response.Version.ToString(2)} {code} {ReasonOf(response)}");
             return;
         }
 
-        var body = await ReadBodyAsync(response.Content, cancel).ConfigureAwait(false);
-        Succeed(body, code);
+        await using var stream = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        var body = await ReceiveAsync(stream, response.Content.Headers.ContentLength, cancel).ConfigureAwait(false);
+        if (body is not null)
+        {
+            Succeed(body, code);
+        }
     }
+
+    private static string ReasonOf(HttpResponseMessage response) => response.ReasonPhrase ?? response.StatusCode.ToString();
 
     /// <summary>
-    /// Reads the body straight into an array sized from Content-Length when there is one, so a
-    /// large package costs its own size in memory and no more; otherwise in chunks joined once.
+    /// Receives the body into memory that grows with what has arrived: an announced length bounds
+    /// the reads but reserves nothing. Null, with the fetch failed, when the body is larger than
+    /// the client holds.
     /// </summary>
-    private async Task<byte[]> ReadBodyAsync(HttpContent content, CancellationToken cancel)
+    private async Task<ReceivedBody?> ReceiveAsync(Stream stream, long? announced, CancellationToken cancel)
     {
-        await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
-        var announced = content.Headers.ContentLength;
-        if (announced is { } length and <= int.MaxValue and >= 0 && length <= Array.MaxLength)
+        var limit = _client.MaxBodyBytes;
+        if (announced > limit)
         {
-            var body = GC.AllocateUninitializedArray<byte>((int)length);
-            var filled = 0;
-            while (filled < body.Length)
-            {
-                var read = await ReadSomeAsync(stream, body.AsMemory(filled), cancel).ConfigureAwait(false);
-                if (read == 0)
-                {
-                    throw new IOException($"Transfer ended after {filled} of {length} bytes");
-                }
-
-                filled += read;
-            }
-
-            return body;
+            FailTooLarge(limit);
+            return null;
         }
 
-        return await ReadUnknownLengthAsync(stream, cancel).ConfigureAwait(false);
-    }
-
-    private async Task<byte[]> ReadUnknownLengthAsync(Stream stream, CancellationToken cancel)
-    {
-        var chunks = new List<byte[]>();
-        var total = 0L;
-        try
-        {
-            while (true)
-            {
-                var chunk = ArrayPool<byte>.Shared.Rent(ChunkSize);
-                chunks.Add(chunk);
-                var filled = 0;
-                int read;
-                while (filled < ChunkSize && (read = await ReadSomeAsync(stream, chunk.AsMemory(filled, ChunkSize - filled), cancel).ConfigureAwait(false)) > 0)
-                {
-                    filled += read;
-                }
-
-                total += filled;
-                if (total > Array.MaxLength)
-                {
-                    throw new IOException("Response body is too large to hold in memory");
-                }
-
-                if (filled < ChunkSize)
-                {
-                    break;
-                }
-            }
-
-            var body = GC.AllocateUninitializedArray<byte>((int)total);
-            var offset = 0;
-            foreach (var chunk in chunks)
-            {
-                var count = (int)Math.Min(ChunkSize, total - offset);
-                chunk.AsSpan(0, count).CopyTo(body.AsSpan(offset));
-                offset += count;
-            }
-
-            return body;
-        }
-        finally
-        {
-            foreach (var chunk in chunks)
-            {
-                ArrayPool<byte>.Shared.Return(chunk);
-            }
-        }
-    }
-
-    private async Task<int> ReadSomeAsync(Stream stream, Memory<byte> buffer, CancellationToken cancel)
-    {
+        var body = new ReceivedBody();
+        Volatile.Write(ref _receiving, body);
         using var idle = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        while (announced is not { } length || body.Length < length)
+        {
+            var space = body.Space(announced - body.Length);
+            if (body.Length + space.Length > limit)
+            {
+                // One byte past the limit is enough to know the body is too large.
+                space = space[..(int)(limit - body.Length + 1)];
+            }
+
+            var read = await ReadSomeAsync(stream, space, idle, cancel).ConfigureAwait(false);
+            if (read == 0)
+            {
+                if (announced is { } expected)
+                {
+                    throw new IOException($"Transfer ended after {body.Length} of {expected} bytes");
+                }
+
+                break;
+            }
+
+            body.Advance(read);
+            if (body.Length > limit)
+            {
+                FailTooLarge(limit);
+                return null;
+            }
+        }
+
+        return body;
+    }
+
+    private void FailTooLarge(long limit) =>
+        Fail(FetchOutcome.NetworkError, $"Response body is larger than the largest package of {limit} bytes");
+
+    /// <summary>One read, broken off when no byte comes for the idle time-out.</summary>
+    private async Task<int> ReadSomeAsync(Stream stream, Memory<byte> buffer, CancellationTokenSource idle, CancellationToken cancel)
+    {
+        if (!idle.TryReset())
+        {
+            throw new IOException("Request timeout: no data received");
+        }
+
         if (_client.Network is null)
         {
             // On a virtual network the idle timeout runs on the virtual clock (see TrySettle).
@@ -318,7 +330,7 @@ public sealed class WebFetch : IDisposable
         }
     }
 
-    private void Succeed(byte[] body, int code)
+    private void Succeed(ReceivedBody body, int code)
     {
         if (ReleaseCount > 0)
         {
@@ -332,7 +344,8 @@ public sealed class WebFetch : IDisposable
 
     private void Fail(FetchOutcome outcome, string error)
     {
-        Error = error;
+        // Reason phrases and messages carry what the server sent; the error text goes to the log.
+        Error = NetworkText.Clean(error);
         Outcome = outcome;
     }
 

@@ -1,0 +1,67 @@
+using System.Runtime.InteropServices;
+
+namespace Pelterra.Engine.Files;
+
+/// <summary>
+/// Whether a path names a regular file, after following links, found without opening it: opening
+/// a named pipe blocks until someone writes to it, and a device or socket is no file to read or
+/// replace. .NET reports such entries as plain files, so the type is asked of the system.
+/// </summary>
+public static partial class RegularFile
+{
+    private const int FileTypeMask = 0xF000;
+    private const int RegularType = 0x8000;
+
+    public static bool Exists(string? path)
+    {
+        if (string.IsNullOrEmpty(path) || !File.Exists(path))
+        {
+            return false;
+        }
+
+        if (OperatingSystem.IsWindows())
+        {
+            // Windows has no pipes or devices among folder entries; a link counts by its target.
+            return (File.GetAttributes(path) & FileAttributes.Device) == 0;
+        }
+
+        return ModeOf(path) is { } mode && (mode & FileTypeMask) == RegularType;
+    }
+
+    private static int? ModeOf(string path)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            // statx has the same layout on every architecture; its mode sits at byte 28.
+            Span<byte> status = stackalloc byte[256];
+            return Statx(AtCurrentFolder, path, 0, StatxType, ref MemoryMarshal.GetReference(status)) == 0
+                ? BitConverter.ToUInt16(status[28..30])
+                : null;
+        }
+
+        if (OperatingSystem.IsMacOS())
+        {
+            // The 64-bit-inode stat of macOS: a 32-bit device number, then the 16-bit mode.
+            Span<byte> status = stackalloc byte[256];
+            var result = RuntimeInformation.ProcessArchitecture == Architecture.Arm64
+                ? MacStat(path, ref MemoryMarshal.GetReference(status))
+                : MacStat64(path, ref MemoryMarshal.GetReference(status));
+            return result == 0 ? BitConverter.ToUInt16(status[4..6]) : null;
+        }
+
+        // Elsewhere only what .NET itself can tell: not a folder.
+        return RegularType;
+    }
+
+    private const int AtCurrentFolder = -100;
+    private const uint StatxType = 0x0001;
+
+    [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int Statx(int folder, string path, int flags, uint mask, ref byte status);
+
+    [LibraryImport("libc", EntryPoint = "stat", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int MacStat(string path, ref byte status);
+
+    [LibraryImport("libc", EntryPoint = "stat$INODE64", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int MacStat64(string path, ref byte status);
+}

@@ -1,0 +1,43 @@
+using System.Net;
+
+namespace Pelterra.Engine.Web;
+
+/// <summary>
+/// Follows redirects itself, each hop a request of its own, so that a hop is sent once and the
+/// routes apply to every hop. Only http and https are followed, at most <see cref="MaxHops"/>
+/// times; past that the last redirect is the answer, which the fetch reports as a failure.
+/// </summary>
+internal sealed class RedirectHandler(HttpMessageHandler inner) : DelegatingHandler(inner)
+{
+    public const int MaxHops = 5;
+
+    protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    {
+        var response = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
+        for (var hop = 0; hop < MaxHops && NextHop(response) is { } next; hop++)
+        {
+            response.Dispose();
+            using var followed = new HttpRequestMessage(HttpMethod.Get, next);
+            response = await base.SendAsync(followed, cancellationToken).ConfigureAwait(false);
+        }
+
+        return response;
+    }
+
+    private static Uri? NextHop(HttpResponseMessage response)
+    {
+        if (response.StatusCode is not (HttpStatusCode.MovedPermanently or HttpStatusCode.Found or HttpStatusCode.SeeOther
+            or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect))
+        {
+            return null;
+        }
+
+        if (response.Headers.Location is not { } location || response.RequestMessage?.RequestUri is not { } from)
+        {
+            return null;
+        }
+
+        var next = location.IsAbsoluteUri ? location : new Uri(from, location);
+        return next.Scheme is "http" or "https" ? next : null;
+    }
+}

@@ -1,0 +1,65 @@
+using System.Net.Sockets;
+
+namespace Pelterra.Engine.Web;
+
+/// <summary>
+/// Keeps a request to one connection and so to one send. The HTTP client sends a request again on
+/// a new connection when the server drops the first before answering; for a download the user
+/// asked for once, that is a second request the server never asked for. Every request closes its
+/// connection after the answer and may open only one.
+/// </summary>
+internal static class SingleSend
+{
+    private static readonly HttpRequestOptionsKey<Attempt> AttemptKey = new("Pelterra.SingleSend");
+
+    /// <summary>The error text when the server dropped the request's only connection before answering.</summary>
+    public const string DroppedText = "Connection closed before any response";
+
+    public static void Mark(HttpRequestMessage request)
+    {
+        request.Headers.ConnectionClose = true;
+        request.Options.Set(AttemptKey, new Attempt());
+    }
+
+    public static bool WasRefused(HttpRequestMessage request) =>
+        request.Options.TryGetValue(AttemptKey, out var attempt) && attempt.Refused;
+
+    /// <summary>Opens the connection for a request, unless the request already had one.</summary>
+    public static async ValueTask<Stream> ConnectAsync(SocketsHttpConnectionContext context, CancellationToken cancel)
+    {
+        if (context.InitialRequestMessage.Options.TryGetValue(AttemptKey, out var attempt) && !attempt.TryOpen())
+        {
+            throw new HttpRequestException(HttpRequestError.ConnectionError, DroppedText);
+        }
+
+        var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        try
+        {
+            await socket.ConnectAsync(context.DnsEndPoint, cancel).ConfigureAwait(false);
+            return new NetworkStream(socket, ownsSocket: true);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+    }
+
+    private sealed class Attempt
+    {
+        private int _opened;
+
+        public bool Refused { get; private set; }
+
+        public bool TryOpen()
+        {
+            if (Interlocked.Exchange(ref _opened, 1) == 0)
+            {
+                return true;
+            }
+
+            Refused = true;
+            return false;
+        }
+    }
+}
