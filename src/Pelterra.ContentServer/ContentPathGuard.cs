@@ -1,7 +1,10 @@
+using Pelterra.Engine.Files;
+
 namespace Pelterra.ContentServer;
 
 /// <summary>
-/// Decides which file, if any, a request path names. Only regular files that really lie inside the
+/// Decides which file, if any, a request path names. Only regular files (no pipes, devices or
+/// sockets, which would block or never end) that really lie inside the
 /// content root are served: no folders, no dot-files, nothing reached by climbing out with "..",
 /// backslashes, drive names or symbolic links.
 /// </summary>
@@ -46,7 +49,7 @@ internal sealed class ContentPathGuard
         }
 
         var real = RealPath.Resolve(Root, segments);
-        if (real is null || !IsInsideRoot(real) || !File.Exists(real))
+        if (real is null || !IsInsideRoot(real) || !RegularFile.Exists(real))
         {
             return null;
         }

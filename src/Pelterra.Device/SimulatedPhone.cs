@@ -30,8 +30,8 @@ public sealed class SimulatedPhone
             ? new DesktopContentHandler(device.PersistentDataPath, Journal)
             : new RecordingContentHandler();
         Java = new SimulatedJavaBridge(options.ContentOpenerClass, options.ActivityClass, Journal, ContentHandler, ShareSheet);
-        Gallery = new DesktopGallery(options.PicturesDirectory, Journal);
-        Files = new AtomicFileSystem();
+        Gallery = new DesktopGallery(options.PicturesDirectory, Journal, GalleryAlbums.App);
+        Files = new AtomicFileSystem(device.PersistentDataPath);
 
         runtime.Services
             .Add<IMediationAdService>(Mediation)

@@ -5,9 +5,16 @@ namespace Pelterra.Device.Tests;
 public sealed class AtomicFileSystemTests : IDisposable
 {
     private readonly TempFolder _folder = TempFolder.Create("pelterra-device-");
-    private readonly AtomicFileSystem _files = new();
+    private readonly TempFolder _outside = TempFolder.Create("pelterra-device-");
+    private readonly AtomicFileSystem _files;
 
-    public void Dispose() => _folder.Dispose();
+    public AtomicFileSystemTests() => _files = new AtomicFileSystem(_folder.Path);
+
+    public void Dispose()
+    {
+        _folder.Dispose();
+        _outside.Dispose();
+    }
 
     [Fact]
     public void A_write_replaces_the_earlier_file_whole_and_leaves_nothing_beside_it()
@@ -50,15 +57,46 @@ public sealed class AtomicFileSystemTests : IDisposable
     [Theory]
     [InlineData("file", true)]
     [InlineData("empty-file", true)]
+    [InlineData("link-to-file", true)]
     [InlineData("missing", false)]
     [InlineData("folder", false)]
+    [InlineData("pipe", false)]
+    [InlineData("link-to-pipe", false)]
+    [InlineData("link-outside", false)]
+    [InlineData("link-to-folder", false)]
     [InlineData("", false)]
-    public void Exists_means_a_readable_file(string name, bool expected)
+    public async Task Exists_means_a_regular_file_inside_private_storage_and_never_blocks(string name, bool expected)
     {
         File.WriteAllBytes(_folder["file"], [1]);
         File.WriteAllBytes(_folder["empty-file"], []);
         Directory.CreateDirectory(_folder["folder"]);
+        File.CreateSymbolicLink(_folder["link-to-file"], _folder["file"]);
+        File.CreateSymbolicLink(_folder["link-to-folder"], _folder["folder"]);
+        File.WriteAllBytes(_outside["elsewhere.mcpack"], [2]);
+        File.CreateSymbolicLink(_folder["link-outside"], _outside["elsewhere.mcpack"]);
+        Shell.Require("mkfifo", _folder["pipe"]);
+        File.CreateSymbolicLink(_folder["link-to-pipe"], _folder["pipe"]);
 
-        Assert.Equal(expected, _files.Exists(name.Length == 0 ? name : _folder[name]));
+        var answer = Task.Run(() => _files.Exists(name.Length == 0 ? name : _folder[name]));
+
+        Assert.Equal(expected, await answer.WaitAsync(TimeSpan.FromSeconds(5)));
+    }
+
+    [Fact]
+    public void Temporaries_left_by_a_killed_run_are_removed_at_start_and_before_a_write_but_not_one_in_use()
+    {
+        File.WriteAllBytes(_folder[".night_vision.mcpack.abcdefgh123.tmp"], [1]);
+        File.WriteAllBytes(_folder[".tmp-of-someone-else"], [2]);
+        _ = new AtomicFileSystem(_folder.Path);
+        Assert.Equal([".tmp-of-someone-else"], _folder.Files());
+
+        // A write under way in another run holds its temporary; only the dead run's goes.
+        File.WriteAllBytes(_folder[".sky_islands.mcworld.zzzzzzzz999.tmp"], [3]);
+        using (var inUse = new FileStream(_folder[".shader_glow.mcpack.qqqqqqqq000.tmp"], FileMode.CreateNew, FileAccess.Write, FileShare.None))
+        {
+            _files.WriteAllBytes(_folder["night_vision.mcpack"], [4]);
+        }
+
+        Assert.Equal([".shader_glow.mcpack.qqqqqqqq000.tmp", ".tmp-of-someone-else", "night_vision.mcpack"], _folder.Files());
     }
 }

@@ -16,7 +16,7 @@ internal static class FetchDownloadChild
     public static DownloadMeasure Run(Uri url, string storedPath)
     {
         using var web = new WebClient();
-        var storage = new AtomicFileSystem();
+        var storage = new AtomicFileSystem(Path.GetDirectoryName(storedPath)!);
         var reset = ProcessMemory.TryResetPeak();
         var baseline = ProcessMemory.PeakBytes();
         var watch = Stopwatch.StartNew();

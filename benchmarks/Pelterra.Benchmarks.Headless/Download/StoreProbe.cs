@@ -22,7 +22,7 @@ internal static class StoreProbe
             var target = Path.Combine(folder.FullName, "package.bin");
             var variants = new (string Name, Action<string, byte[]> Write)[]
             {
-                ("as shipped: AtomicFileSystem (64 KiB buffer, temporary, rename)", new AtomicFileSystem().WriteAllBytes),
+                ("as shipped: AtomicFileSystem (unbuffered, preallocated, fsync, rename, folder fsync)", new AtomicFileSystem(folder.FullName).WriteAllBytes),
                 ("temporary and rename, hand-written", (path, bytes) => TemporaryThenRename(path, bytes, flushToDisk: false, preallocate: false)),
                 ("same, forced to disk before the rename", (path, bytes) => TemporaryThenRename(path, bytes, flushToDisk: true, preallocate: false)),
                 ("same with fsync, space preallocated", (path, bytes) => TemporaryThenRename(path, bytes, flushToDisk: true, preallocate: true)),

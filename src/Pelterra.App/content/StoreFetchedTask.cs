@@ -26,6 +26,6 @@ internal static class StoreFetchedTask
             yield break;
         }
 
-        context.Files.WriteAllBytes(StoredFiles.PathOf(context.Device, fileName), request.Bytes);
+        context.Files.WriteAll(StoredFiles.PathOf(context.Device, fileName), request.Body.Pieces);
     }
 }

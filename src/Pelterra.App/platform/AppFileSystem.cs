@@ -9,6 +9,9 @@ public interface IAppFileSystem
     /// </summary>
     void WriteAllBytes(string path, byte[] bytes);
 
+    /// <summary>As <see cref="WriteAllBytes"/>, for a body held in pieces, written one after the other.</summary>
+    void WriteAll(string path, IReadOnlyList<ReadOnlyMemory<byte>> pieces);
+
     /// <summary>Whether a file the app may read is at <paramref name="path"/>.</summary>
     bool Exists(string path);
 }

@@ -9,3 +9,9 @@ public interface IGalleryPlugin
     /// </summary>
     void SaveImageToGallery(byte[] bytes, string album, string fileName, Action<bool, string>? callback);
 }
+
+/// <summary>The gallery album the app's skins are saved in.</summary>
+public static class GalleryAlbums
+{
+    public const string App = "Pelterra";
+}

@@ -15,7 +15,7 @@ internal sealed record SkinSaveContext(WebClient Web, DebugLog Log, IDeviceServi
 /// </summary>
 internal static class SkinSaveTask
 {
-    public const string Album = "Pelterra";
+    public const string Album = GalleryAlbums.App;
 
     /// <param name="reportOutcome">Whether to log "SKIN DOWNLOAD" / "SKIN NOT DOWNLOAD" (skin 2 of the skin screens does).</param>
     public static IEnumerator<Wait> Run(SkinSaveContext context, string skinFile, bool reportOutcome = false)

@@ -1,5 +1,6 @@
 using Pelterra.Device.Java;
 using Pelterra.Device.Journal;
+using Pelterra.Device.Storage;
 
 namespace Pelterra.Device.Desktop;
 
@@ -9,13 +10,13 @@ namespace Pelterra.Device.Desktop;
 /// </summary>
 public sealed class DesktopContentHandler : IContentHandler
 {
-    private readonly string _privateStorage;
+    private readonly StoredFileCheck _stored;
     private readonly DeviceJournal _journal;
     private readonly IExternalOpener _opener;
 
     public DesktopContentHandler(string privateStorage, DeviceJournal journal, IExternalOpener? opener = null)
     {
-        _privateStorage = Path.TrimEndingDirectorySeparator(Path.GetFullPath(privateStorage)) + Path.DirectorySeparatorChar;
+        _stored = new StoredFileCheck(privateStorage);
         _journal = journal;
         _opener = opener ?? new SystemOpener();
     }
@@ -23,7 +24,7 @@ public sealed class DesktopContentHandler : IContentHandler
     public void Open(string path)
     {
         var full = Path.GetFullPath(path);
-        if (!full.StartsWith(_privateStorage, StringComparison.Ordinal) || !File.Exists(full))
+        if (!_stored.Holds(full))
         {
             _journal.Record($"file not opened {full} (not a file in private storage)");
             return;

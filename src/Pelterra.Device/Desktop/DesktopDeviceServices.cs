@@ -1,5 +1,6 @@
 using Pelterra.Device.Journal;
 using Pelterra.Engine.Device;
+using Pelterra.Engine.Files;
 
 namespace Pelterra.Device.Desktop;
 
@@ -20,7 +21,7 @@ public sealed class DesktopDeviceServices : IDeviceServices
         SystemLanguage = options.Language;
         BundleIdentifier = options.BundleIdentifier;
         PersistentDataPath = Path.TrimEndingDirectorySeparator(Path.GetFullPath(options.StorageDirectory));
-        PackagedDataPath = "file://" + Path.TrimEndingDirectorySeparator(Path.GetFullPath(options.DataDirectory));
+        PackagedDataPath = FileUrl.Of(Path.TrimEndingDirectorySeparator(Path.GetFullPath(options.DataDirectory)));
         CreateStorage();
     }
 

@@ -17,10 +17,15 @@ public sealed class DesktopGallery : IGalleryPlugin
     private readonly string _picturesFolder;
     private readonly DeviceJournal _journal;
 
-    public DesktopGallery(string picturesFolder, DeviceJournal journal)
+    /// <param name="appAlbum">The app's own album, cleared at start of temporaries a killed run left.</param>
+    public DesktopGallery(string picturesFolder, DeviceJournal journal, string? appAlbum = null)
     {
         _picturesFolder = Path.GetFullPath(picturesFolder);
         _journal = journal;
+        if (appAlbum is not null && GalleryNames.IsPlain(appAlbum))
+        {
+            TemporaryFiles.RemoveLeftovers(Path.Combine(_picturesFolder, appAlbum));
+        }
     }
 
     public string PicturesFolder => _picturesFolder;
@@ -52,7 +57,8 @@ public sealed class DesktopGallery : IGalleryPlugin
         try
         {
             Directory.CreateDirectory(albumFolder);
-            temporary = AtomicFileSystem.TemporaryBeside(Path.Combine(albumFolder, fileName));
+            TemporaryFiles.RemoveLeftovers(albumFolder);
+            temporary = TemporaryFiles.Beside(Path.Combine(albumFolder, fileName));
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
@@ -73,7 +79,7 @@ public sealed class DesktopGallery : IGalleryPlugin
         {
             if (temporary is not null && File.Exists(temporary))
             {
-                AtomicFileSystem.TryDelete(temporary);
+                TemporaryFiles.TryDelete(temporary);
             }
         }
     }
@@ -84,7 +90,7 @@ public sealed class DesktopGallery : IGalleryPlugin
         foreach (var candidate in GalleryNames.Candidates(fileName).Take(MaxCopies))
         {
             var path = Path.Combine(albumFolder, candidate);
-            if (File.Exists(path) || Directory.Exists(path))
+            if (Path.Exists(path))
             {
                 continue;
             }
@@ -94,7 +100,7 @@ public sealed class DesktopGallery : IGalleryPlugin
                 File.Move(temporary, path, overwrite: false);
                 return path;
             }
-            catch (IOException) when (File.Exists(path) || Directory.Exists(path))
+            catch (IOException) when (Path.Exists(path))
             {
                 // Taken between the test and the move: try the next number.
             }

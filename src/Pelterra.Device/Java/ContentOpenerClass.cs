@@ -1,3 +1,5 @@
+using Pelterra.Engine.Files;
+
 namespace Pelterra.Device.Java;
 
 /// <summary>
@@ -22,7 +24,7 @@ internal static class ContentOpenerClass
                     throw new JavaException($"java.lang.IllegalArgumentException: not an absolute path: {path}");
                 }
 
-                if (!File.Exists(path))
+                if (!RegularFile.Exists(path))
                 {
                     throw new JavaException($"java.io.FileNotFoundException: {path}");
                 }

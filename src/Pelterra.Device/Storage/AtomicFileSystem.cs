@@ -1,78 +1,83 @@
 using Pelterra.App.Platform;
+using Pelterra.Engine.Files;
 
 namespace Pelterra.Device.Storage;
 
 /// <summary>
-/// Files replaced whole: the bytes go to a hidden temporary file in the same folder, and only when
-/// all of them are written is the temporary renamed over the target. A failed write leaves the
-/// earlier file as it was and no partial file under the target's name. The data is not forced to
-/// the disk before the rename: that would cost more than the download itself, and file systems
-/// such as ext4 already write a file's data before a rename that replaces another one.
+/// Files replaced whole and durably: the bytes go to a hidden temporary file in the same folder,
+/// which is forced to the disk before it is renamed over the target, and the folder after it. A
+/// failed write, a crash or a power cut leaves the earlier file or the new one, never a missing,
+/// empty or partial file under the target's name. Temporaries a killed run left are removed at
+/// start and before each write.
 /// </summary>
 public sealed class AtomicFileSystem : IAppFileSystem
 {
-    public void WriteAllBytes(string path, byte[] bytes)
+    private readonly StoredFileCheck _stored;
+
+    public AtomicFileSystem(string privateStorage)
+    {
+        _stored = new StoredFileCheck(privateStorage);
+        TemporaryFiles.RemoveLeftovers(_stored.PrivateStorage);
+    }
+
+    public void WriteAllBytes(string path, byte[] bytes) => WriteAll(path, [bytes]);
+
+    public void WriteAll(string path, IReadOnlyList<ReadOnlyMemory<byte>> pieces)
     {
         var target = Path.GetFullPath(path);
-        var temporary = TemporaryBeside(target);
+        var folder = Path.GetDirectoryName(target) ?? throw new IOException($"{target} has no folder to write in.");
+        TemporaryFiles.RemoveLeftovers(folder);
+        var temporary = TemporaryFiles.Beside(target);
         var created = false;
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1 << 16))
+            var length = pieces.Sum(p => (long)p.Length);
+            // Unbuffered: the pieces are large and go to the file as they are. Reserving the
+            // length first makes a full disk fail here, before anything is renamed.
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 0, PreallocationSize = length };
+            using (var stream = new FileStream(temporary, options))
             {
                 created = true;
-                stream.Write(bytes);
-                stream.Flush();
+                foreach (var piece in pieces)
+                {
+                    stream.Write(piece.Span);
+                }
+
+                stream.Flush(flushToDisk: true);
             }
 
             File.Move(temporary, target, overwrite: true);
+            created = false;
+            DiskFlush.Folder(folder);
         }
         catch
         {
             // Only a temporary this call made is removed: CreateNew never opened someone else's file.
             if (created)
             {
-                TryDelete(temporary);
+                TemporaryFiles.TryDelete(temporary);
             }
 
             throw;
         }
     }
 
+    /// <summary>A regular file inside private storage; a pipe, device or a link leading elsewhere counts as no file.</summary>
     public bool Exists(string path)
     {
-        if (string.IsNullOrEmpty(path) || !File.Exists(path))
+        if (!_stored.Holds(path))
         {
             return false;
         }
 
         try
         {
-            using var probe = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var probe = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
             return true;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             return false;
-        }
-    }
-
-    /// <summary>The same folder, so the rename never crosses file systems; hidden, so no one mistakes it for content.</summary>
-    internal static string TemporaryBeside(string target)
-    {
-        var folder = Path.GetDirectoryName(target) ?? throw new IOException($"{target} has no folder to write in.");
-        return Path.Combine(folder, $".{Path.GetFileName(target)}.{Path.GetRandomFileName().Replace(".", "", StringComparison.Ordinal)}.tmp");
-    }
-
-    internal static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            // The original failure is what the caller needs to hear about.
         }
     }
 }

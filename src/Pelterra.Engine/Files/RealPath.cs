@@ -1,10 +1,10 @@
-namespace Pelterra.ContentServer;
+namespace Pelterra.Engine.Files;
 
 /// <summary>
 /// Finds the path a file finally lives at, following every symbolic link on the way (as realpath(3)
 /// does), so that a link inside the content folder cannot hand out a file from outside it.
 /// </summary>
-internal static class RealPath
+public static class RealPath
 {
     // The bound the kernel puts on link chains; a longer chain is taken for a loop.
     private const int MaxLinks = 40;
