@@ -1,4 +1,5 @@
 using System.Text;
+using Pelterra.Engine.Files;
 using Pelterra.Engine.Web;
 
 namespace Pelterra.Engine.Tests;
@@ -105,22 +106,18 @@ public class WebFetchTests
     }
 
     [Fact]
-    public async Task Packaged_files_are_read_through_file_urls()
+    public async Task Packaged_files_are_read_through_file_urls_and_only_regular_files_are_read()
     {
-        var folder = Directory.CreateTempSubdirectory();
-        try
+        using var folder = TempFolder.Create("pelterra-C# a?b %41 ünï-");
+        await File.WriteAllBytesAsync(folder["sssha1.png"], [1, 2, 3]);
+        Shell.Require("mkfifo", folder["pipe.png"]);
+        using var client = new WebClient();
+        using var found = await FetchAsync(client, FileUrl.Of(folder["sssha1.png"]));
+        Assert.Equal(new byte[] { 1, 2, 3 }, found.Bytes);
+        foreach (var name in new[] { "nope.png", "pipe.png" })
         {
-            await File.WriteAllBytesAsync(Path.Combine(folder.FullName, "sssha1.png"), [1, 2, 3]);
-            using var client = new WebClient();
-            using var found = await FetchAsync(client, new Uri(Path.Combine(folder.FullName, "sssha1.png")).AbsoluteUri);
-            Assert.Equal(new byte[] { 1, 2, 3 }, found.Bytes);
-            using var missing = await FetchAsync(client, new Uri(Path.Combine(folder.FullName, "nope.png")).AbsoluteUri);
-            Assert.Equal(FetchOutcome.NetworkError, missing.Outcome);
-            Assert.Contains("nope.png", missing.Error, StringComparison.Ordinal);
-        }
-        finally
-        {
-            folder.Delete(true);
+            using var refused = await FetchAsync(client, FileUrl.Of(folder[name]));
+            Assert.Equal((FetchOutcome.NetworkError, $"Cannot open file: {folder[name]}"), (refused.Outcome, refused.Error));
         }
     }
 
@@ -150,15 +147,15 @@ public class WebFetchTests
     [InlineData("loop", 6, "Redirect limit reached (302 Found)")]
     public async Task A_request_is_sent_once_and_a_redirect_loop_ends_after_five_hops(string fault, int requests, string error)
     {
-        RawHttpServer? self = null;
-        await using var server = new RawHttpServer((_, stream, ct) => fault == "drop"
+        LoopbackServer? self = null;
+        await using var server = LoopbackServer.StartAnswering((_, stream, ct) => fault == "drop"
             ? Task.CompletedTask
-            : RawHttpServer.WriteAsync(stream, $"HTTP/1.1 302 Found\nLocation: {self!.BaseAddress}again\nContent-Length: 0\nConnection: close", null, ct));
+            : LoopbackServer.WriteAsync(stream, $"HTTP/1.1 302 Found\nLocation: {self!.BaseAddress}again\nContent-Length: 0\nConnection: close", null, ct));
         self = server;
         using var client = new WebClient();
         using var fetch = await FetchAsync(client, new Uri(server.BaseAddress, "x").ToString());
         Assert.Equal((FetchOutcome.NetworkError, error), (fetch.Outcome, fetch.Error));
-        Assert.Equal(requests, server.RequestHeads.Count);
+        Assert.Equal(requests, server.Requests);
     }
 
     [Theory]
@@ -166,8 +163,8 @@ public class WebFetchTests
     [InlineData("Bad\u0000Gateway ", "")]
     public async Task A_reason_phrase_reaches_the_error_text_without_control_characters_and_bounded(string reason, string start)
     {
-        await using var server = new RawHttpServer((_, stream, ct) =>
-            RawHttpServer.WriteAsync(stream, $"HTTP/1.1 502 {reason}{new string('x', 5000)}\nContent-Length: 0\nConnection: close", null, ct));
+        await using var server = LoopbackServer.StartAnswering((_, stream, ct) =>
+            LoopbackServer.WriteAsync(stream, $"HTTP/1.1 502 {reason}{new string('x', 5000)}\nContent-Length: 0\nConnection: close", null, ct));
         using var client = new WebClient();
         using var fetch = await FetchAsync(client, new Uri(server.BaseAddress, "x").ToString());
         Assert.NotEqual(FetchOutcome.Success, fetch.Outcome);
@@ -183,8 +180,8 @@ public class WebFetchTests
     [InlineData(false, 1001, false)]
     public async Task A_body_larger_than_the_largest_package_fails_the_fetch(bool announced, int size, bool stored)
     {
-        await using var server = new RawHttpServer((_, stream, ct) =>
-            RawHttpServer.WriteAsync(stream, announced ? $"HTTP/1.1 200 OK\nContent-Length: {size}\nConnection: close" : "HTTP/1.1 200 OK\nConnection: close", new byte[size], ct));
+        await using var server = LoopbackServer.StartAnswering((_, stream, ct) =>
+            LoopbackServer.WriteAsync(stream, announced ? $"HTTP/1.1 200 OK\nContent-Length: {size}\nConnection: close" : "HTTP/1.1 200 OK\nConnection: close", new byte[size], ct));
         using var client = new WebClient(maxBodyBytes: 1000);
         using var fetch = await FetchAsync(client, new Uri(server.BaseAddress, "x").ToString());
         if (stored)
@@ -202,9 +199,9 @@ public class WebFetchTests
     {
         const int Sent = 1 << 20;
         var hold = new TaskCompletionSource();
-        await using var server = new RawHttpServer(async (_, stream, ct) =>
+        await using var server = LoopbackServer.StartAnswering(async (_, stream, ct) =>
         {
-            await RawHttpServer.WriteAsync(stream, "HTTP/1.1 200 OK\nContent-Length: 2000000000\nConnection: close", new byte[Sent], ct);
+            await LoopbackServer.WriteAsync(stream, "HTTP/1.1 200 OK\nContent-Length: 2000000000\nConnection: close", new byte[Sent], ct);
             await hold.Task.WaitAsync(ct);
         });
         using var client = new WebClient();
