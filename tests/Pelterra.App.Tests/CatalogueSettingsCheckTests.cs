@@ -7,7 +7,7 @@ namespace Pelterra.App.Tests;
 public class CatalogueSettingsCheckTests
 {
     private static readonly string[] Settings =
-        ["VantorGameId", "MedleyKey", "ContentFolder", "PrivacyPolicyUrl", "AccountUrl", "FileName1", "FileName2", "FileName3", "FileName4", "FileName5", "BonusName"];
+        ["VantorGameId", "MedleyKey", "ContentFolder", "PrivacyPolicyUrl", "AccountUrl", "FileName1", "FileName2", "FileName3", "FileName4", "FileName5", "BonusName", "MaxPackageBytes"];
 
     /// <summary>One wrong value for every setting, in the order of <see cref="Settings"/>.</summary>
     public static TheoryData<string[]> WrongValues => new()
@@ -15,12 +15,12 @@ public class CatalogueSettingsCheckTests
         new[]
         {
             "471829", "3F9A7C2E5B8D4A6F1E0C9B7A5D3F2E1C4B6A8D0F2E4C6A8B", "https://content.pelterra.app/packs", "http://pelterra.app/privacy-policy.html",
-            "play.google.com/store/apps/dev?id=7305126481953604817", "packs/shader_glow.mcpack", "..\\puss_in_boots.mcaddon", "..", ".", "/vanilla.mcpack", "worlds/sky_islands.mcworld",
+            "play.google.com/store/apps/dev?id=7305126481953604817", "packs/shader_glow.mcpack", "..\\puss_in_boots.mcaddon", "..", ".", "/vanilla.mcpack", "worlds/sky_islands.mcworld", "1 GiB",
         },
         new[]
         {
             "47182a3", "3f9a7c2e5b8d4a6f1e0c9b7a5d3f2e1c4b6a8d0f2e4c6a8", "ftp://content.pelterra.app/packs/", "https://",
-            "https://pelterra app/", "shader_glow/", "\\puss_in_boots.mcaddon", "../night_vision.mcpack", "c:/vanilla.mcpack", "a\\b.mcpack", "..",
+            "https://pelterra app/", "shader_glow/", "\\puss_in_boots.mcaddon", "../night_vision.mcpack", "c:/vanilla.mcpack", "a\\b.mcpack", "..", "0",
         },
     };
 
