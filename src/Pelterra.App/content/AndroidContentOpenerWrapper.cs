@@ -43,10 +43,4 @@ public static class AndroidContentOpenerWrapper
         object?[] args = [Context, filePath];
         opener.CallStatic("OpenContent", args);
     }
-
-    internal static void ResetProcessState()
-    {
-        m_ajc = null;
-        m_context = null;
-    }
 }

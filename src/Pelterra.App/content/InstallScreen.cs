@@ -70,8 +70,6 @@ public abstract class InstallScreen<TSelf> : Component
         btnText.Value = InstallLabel.For(DisplayLanguageChoice.Choose(Device));
         A = true;
     }
-
-    internal static void ResetProcessState() => A = false;
 }
 
 /// <summary>The install screen of a mod: its run ends with the rating dialog; afterwards it leads to the mod guide.</summary>

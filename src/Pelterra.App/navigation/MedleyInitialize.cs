@@ -60,12 +60,4 @@ public sealed partial class MedleyInitialize : Component
         backAds.SetActive(true);
         Service<IMediationAdService>().Show(ShowStyle.BannerTop);
     }
-
-    internal static void ResetProcessState()
-    {
-        interIsShow = false;
-        isDownBonus = false;
-        isDown = false;
-        ads = 0;
-    }
 }

@@ -24,6 +24,4 @@ public sealed class Splash : Component
         SceneNumber = 1;
         Scenes.LoadScene(1);
     }
-
-    internal static void ResetProcessState() => SceneNumber = 0;
 }

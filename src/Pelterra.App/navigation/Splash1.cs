@@ -23,6 +23,4 @@ public sealed class Splash1 : Component
         SceneNumber1 = 2;
         Scenes.LoadScene(2);
     }
-
-    internal static void ResetProcessState() => SceneNumber1 = 1;
 }

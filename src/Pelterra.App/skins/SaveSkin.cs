@@ -179,10 +179,4 @@ public sealed class SaveSkin : Component
             isSkin9 = value;
         }
     }
-
-    internal static void ResetProcessState()
-    {
-        isSkin1 = isSkin2 = isSkin3 = isSkin4 = isSkin5 = isSkin6 = isSkin7 = isSkin8 = isSkin9 = false;
-        skinNumber = 0;
-    }
 }

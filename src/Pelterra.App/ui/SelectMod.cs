@@ -19,6 +19,4 @@ public sealed class SelectMod : Component
     public void mod4() => MOD = 4;
 
     public void mod5() => MOD = 5;
-
-    internal static void ResetProcessState() => MOD = 0;
 }
