@@ -55,10 +55,11 @@ public class SkinTests
     public async Task A_missing_skin_picture_logs_the_fetch_error_and_the_toast_still_shows()
     {
         var saved = Script.Skin2;
-        Script.Skin2 = "sssha-missing.png";
         try
         {
+            // After the launch, whose reset puts the catalogue back as built.
             await using var app = await AppRun.AtHomeAsync();
+            Script.Skin2 = "sssha-missing.png";
             app.Get<SaveSkin>("s5").skinNumber2();
             var mark = app.Mark();
             app.Get<SaveSkin>("s5").StartSave1_9();

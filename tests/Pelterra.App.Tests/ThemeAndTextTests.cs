@@ -60,10 +60,11 @@ public class ThemeAndTextTests
     public async Task A_colour_that_does_not_parse_leaves_only_its_own_group_as_drawn()
     {
         var saved = Script.TitleColor;
-        Script.TitleColor = "gold";
         try
         {
+            // After the launch, whose reset puts the catalogue back as built.
             await using var app = await AppRun.AtHomeAsync();
+            Script.TitleColor = "gold";
             app.Get<MedleyInitialize>("Controller").NotAd(app.Find("s3"));
             app.Frame();
             Assert.Equal("#FFF8E1FF", app.Get<Text>("s3/Title").Color.ToHex());
