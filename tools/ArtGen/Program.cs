@@ -2,49 +2,59 @@ using System.Diagnostics;
 using Pelterra.ArtGen.Pictures;
 using Pelterra.ArtGen.Skins;
 
-// Usage: ArtGen <data folder> [name filter...]
-// Draws every picture and skin into the data folder; with filters, only files whose name contains one of them.
-if (args.Length < 1)
+namespace Pelterra.ArtGen;
+
+/// <summary>
+/// Usage: ArtGen &lt;data folder&gt; [name filter...]. Draws every picture and skin into the data folder;
+/// with filters, only files whose name contains one of them.
+/// </summary>
+public static class Program
 {
-    Console.Error.WriteLine("usage: ArtGen <data folder> [name filter...]");
-    return 2;
-}
-string data = Path.GetFullPath(args[0]);
-string[] filters = args[1..];
-
-// Skins come first: their previews are rendered from the skin files just written.
-IPictureFamily[] families =
-[
-    new SkinTextures(),
-    new SkinPreviews(),
-    new ShapePictures(),
-    new IconPictures(),
-    new StarPictures(),
-    new LogoPicture(),
-    new CaptionPicture(),
-    new BlockIconPictures(),
-    new SplashPictures(),
-    new BackgroundPictures(),
-    new ShaderModPictures(),
-    new CatModPictures(),
-    new NightVisionModPictures(),
-    new StructureModPictures(),
-    new BonusWorldPicture(),
-    new SkinBackgroundPictures(),
-    new GuidePictures(),
-];
-
-int written = 0;
-foreach (var family in families)
-    foreach (var job in family.Jobs(data))
+    public static int Main(string[] args)
     {
-        if (filters.Length > 0 && !filters.Any(f => job.RelativePath.Contains(f, StringComparison.OrdinalIgnoreCase))) continue;
-        var watch = Stopwatch.StartNew();
-        using var bitmap = job.Draw();
-        string path = Path.Combine(data, job.RelativePath);
-        PngFile.Save(bitmap, path);
-        Console.WriteLine($"{job.RelativePath,-34} {bitmap.Width}x{bitmap.Height} {new FileInfo(path).Length / 1024,6} KiB {watch.ElapsedMilliseconds,6} ms");
-        written++;
+        if (args.Length < 1)
+        {
+            Console.Error.WriteLine("usage: ArtGen <data folder> [name filter...]");
+            return 2;
+        }
+        string data = Path.GetFullPath(args[0]);
+        string[] filters = args[1..];
+
+        // Skins come first: their previews are rendered from the skin files just written.
+        IPictureFamily[] families =
+        [
+            new SkinTextures(),
+            new SkinPreviews(),
+            new ShapePictures(),
+            new IconPictures(),
+            new StarPictures(),
+            new LogoPicture(),
+            new CaptionPicture(),
+            new BlockIconPictures(),
+            new SplashPictures(),
+            new BackgroundPictures(),
+            new ShaderModPictures(),
+            new CatModPictures(),
+            new NightVisionModPictures(),
+            new StructureModPictures(),
+            new BonusWorldPicture(),
+            new SkinBackgroundPictures(),
+            new GuidePictures(),
+        ];
+
+        int written = 0;
+        foreach (var family in families)
+            foreach (var job in family.Jobs(data))
+            {
+                if (filters.Length > 0 && !filters.Any(f => job.RelativePath.Contains(f, StringComparison.OrdinalIgnoreCase))) continue;
+                var watch = Stopwatch.StartNew();
+                using var bitmap = job.Draw();
+                string path = Path.Combine(data, job.RelativePath);
+                PngFile.Save(bitmap, path);
+                Console.WriteLine($"{job.RelativePath,-34} {bitmap.Width}x{bitmap.Height} {new FileInfo(path).Length / 1024,6} KiB {watch.ElapsedMilliseconds,6} ms");
+                written++;
+            }
+        Console.WriteLine($"{written} files written to {data}");
+        return 0;
     }
-Console.WriteLine($"{written} files written to {data}");
-return 0;
+}

@@ -7,7 +7,7 @@ namespace Pelterra.ContentGen;
 /// repository. Every run gives the same bytes, so regenerating changes nothing unless the
 /// generator did.
 /// </summary>
-internal static class Program
+public static class Program
 {
     private const int ExitOk = 0;
     private const int ExitFailed = 1;

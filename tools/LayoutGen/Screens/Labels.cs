@@ -1,0 +1,61 @@
+namespace Pelterra.LayoutGen.Screens;
+
+/// <summary>The static labels in the other four display languages; the app picks one from the system language.</summary>
+internal static class Labels
+{
+    private static readonly Dictionary<string, (string Ru, string Es, string Pt, string Ar)> Translations = new(StringComparer.Ordinal)
+    {
+        ["Mods"] = ("Моды", "Mods", "Mods", "مودات"),
+        ["Skins"] = ("Скины", "Skins", "Skins", "سكنات"),
+        ["Bonus world"] = ("Бонусный мир", "Mundo extra", "Mundo bônus", "عالم إضافي"),
+        ["Rate"] = ("Оценить", "Valorar", "Avaliar", "قيّم"),
+        ["Share"] = ("Поделиться", "Compartir", "Compartilhar", "مشاركة"),
+        ["More apps"] = ("Ещё", "Más apps", "Mais apps", "المزيد"),
+        ["Privacy"] = ("Конфиденц.", "Privacidad", "Privacidade", "الخصوصية"),
+        ["Exit"] = ("Выход", "Salir", "Sair", "خروج"),
+        ["Download"] = ("Скачать", "Descargar", "Baixar", "تنزيل"),
+        ["How to install"] = ("Как установить", "Cómo instalar", "Como instalar", "طريقة التثبيت"),
+        ["Open in game"] = ("Открыть в игре", "Abrir en el juego", "Abrir no jogo", "افتح في اللعبة"),
+        ["Save to gallery"] = ("Сохранить в галерею", "Guardar en galería", "Salvar na galeria", "احفظ في المعرض"),
+        ["Start"] = ("Начать", "Empezar", "Começar", "ابدأ"),
+        ["Watch video"] = ("Смотреть видео", "Ver vídeo", "Ver vídeo", "شاهد الفيديو"),
+        ["Close"] = ("Закрыть", "Cerrar", "Fechar", "إغلاق"),
+        ["Rate us in the store"] = ("Оценить в магазине", "Valóranos en la tienda", "Avalie na loja", "قيّمنا في المتجر"),
+        ["Loading…"] = ("Загрузка…", "Cargando…", "Carregando…", "جارٍ التحميل…"),
+        ["Install the mod"] = ("Установка мода", "Instalar el mod", "Instalar o mod", "تثبيت المود"),
+        ["Install the world"] = ("Установка мира", "Instalar el mundo", "Instalar o mundo", "تثبيت العالم"),
+        ["Install the skin"] = ("Установка скина", "Instalar el skin", "Instalar a skin", "تثبيت السكن"),
+        ["Furniture pack"] = ("Пак мебели", "Pack de muebles", "Pacote de móveis", "حزمة الأثاث"),
+        ["Skin preview"] = ("Просмотр скина", "Vista del skin", "Prévia da skin", "معاينة السكن"),
+        ["Backgrounds"] = ("Фоны", "Fondos", "Fundos", "الخلفيات"),
+        ["Enjoy your mod!"] = ("Приятной игры с модом!", "¡Disfruta tu mod!", "Aproveite seu mod!", "استمتع بالمود!"),
+        ["Enjoy your world!"] = ("Приятной игры в новом мире!", "¡Disfruta tu mundo!", "Aproveite seu mundo!", "استمتع بعالمك!"),
+        ["Enjoy your skin!"] = ("Приятной игры в новом скине!", "¡Disfruta tu skin!", "Aproveite sua skin!", "استمتع بالسكن!"),
+        ["Back to the catalogue"] = ("Назад в каталог", "Volver al catálogo", "Voltar ao catálogo", "العودة إلى الكتالوج"),
+        ["Mods, worlds and skins for your block world"] = ("Моды, миры и скины для твоего блочного мира", "Mods, mundos y skins para tu mundo de bloques", "Mods, mundos e skins para o seu mundo de blocos", "مودات وعوالم وسكنات لعالمك المكعب"),
+        ["Catalogue of add-ons"] = ("Каталог дополнений", "Catálogo de complementos", "Catálogo de complementos", "كتالوج الإضافات"),
+        ["Started! Your content is on its way"] = ("Начали! Ваш контент уже в пути", "¡Empezamos! Tu contenido está en camino", "Começou! Seu conteúdo está a caminho", "بدأنا! المحتوى في طريقه إليك"),
+        ["Copying the furniture pack to your downloads"] = ("Копируем пак мебели в загрузки", "Copiando el pack de muebles a tus descargas", "Copiando o pacote de móveis para seus downloads", "جارٍ نسخ حزمة الأثاث إلى تنزيلاتك"),
+        ["Saving the skin to your gallery"] = ("Сохраняем скин в галерею", "Guardando el skin en tu galería", "Salvando a skin na sua galeria", "جارٍ حفظ السكن في معرضك"),
+        ["Watch a short video to unlock this download"] = ("Посмотрите короткое видео, чтобы открыть загрузку", "Mira un vídeo corto para desbloquear esta descarga", "Assista a um vídeo curto para liberar este download", "شاهد فيديو قصيرًا لفتح هذا التنزيل"),
+        ["Watch a short video to save this skin"] = ("Посмотрите короткое видео, чтобы сохранить скин", "Mira un vídeo corto para guardar este skin", "Assista a um vídeo curto para salvar esta skin", "شاهد فيديو قصيرًا لحفظ هذا السكن"),
+        ["Watch a short video to unlock the bonus world"] = ("Посмотрите короткое видео, чтобы открыть бонусный мир", "Mira un vídeo corto para desbloquear el mundo extra", "Assista a um vídeo curto para liberar o mundo bônus", "شاهد فيديو قصيرًا لفتح العالم الإضافي"),
+        ["Do you like Pelterra?"] = ("Вам нравится Pelterra?", "¿Te gusta Pelterra?", "Você gosta do Pelterra?", "هل يعجبك Pelterra؟"),
+        ["Tap a star to rate the catalogue"] = ("Нажмите на звезду, чтобы оценить каталог", "Toca una estrella para valorar el catálogo", "Toque em uma estrela para avaliar o catálogo", "اضغط على نجمة لتقييم الكتالوج"),
+        ["Sky Islands"] = ("Небесные острова", "Islas del cielo", "Ilhas do céu", "جزر السماء"),
+        ["Floating islands with waterfalls, hidden caves and treasure chests high above the clouds. Download the world and start your adventure in the sky."] = ("Парящие острова с водопадами, тайными пещерами и сундуками с сокровищами высоко над облаками. Скачайте мир и начните приключение в небе.", "Islas flotantes con cascadas, cuevas ocultas y cofres del tesoro muy por encima de las nubes. Descarga el mundo y empieza tu aventura en el cielo.", "Ilhas flutuantes com cachoeiras, cavernas escondidas e baús de tesouro bem acima das nuvens. Baixe o mundo e comece sua aventura no céu.", "جزر عائمة مع شلالات وكهوف مخفية وصناديق كنوز فوق السحاب. نزّل العالم وابدأ مغامرتك في السماء."),
+        ["A free furniture pack comes with the world: copy it to your downloads here."] = ("Вместе с миром — бесплатный пак мебели: скопируйте его в загрузки здесь.", "Con el mundo viene un pack de muebles gratis: cópialo aquí a tus descargas.", "Um pacote de móveis grátis vem com o mundo: copie-o para seus downloads aqui.", "تأتي مع العالم حزمة أثاث مجانية: انسخها إلى تنزيلاتك من هنا."),
+        ["Get it"] = ("Получить", "Obtener", "Obter", "احصل عليه"),
+        ["Drag the guide up or down"] = ("Потяните инструкцию вверх или вниз", "Arrastra la guía arriba o abajo", "Arraste o guia para cima ou para baixo", "اسحب الدليل لأعلى أو لأسفل"),
+        ["Shaders"] = ("Шейдеры", "Shaders", "Shaders", "ظلال"),
+        ["Add-on"] = ("Аддон", "Complemento", "Complemento", "إضافة"),
+        ["Effect pack"] = ("Пак эффектов", "Pack de efectos", "Pacote de efeitos", "حزمة تأثيرات"),
+        ["Structures"] = ("Постройки", "Estructuras", "Estruturas", "مبانٍ"),
+        ["Structures, part 2"] = ("Постройки, часть 2", "Estructuras, parte 2", "Estruturas, parte 2", "مبانٍ، الجزء 2"),
+        ["1. Open the file in the game.  2. Wait for the import.  3. Turn the pack on in your world's settings."] = ("1. Откройте файл в игре.  2. Дождитесь импорта.  3. Включите пак в настройках мира.", "1. Abre el archivo en el juego.  2. Espera la importación.  3. Activa el pack en los ajustes de tu mundo.", "1. Abra o arquivo no jogo.  2. Aguarde a importação.  3. Ative o pacote nas configurações do seu mundo.", "1. افتح الملف في اللعبة.  2. انتظر الاستيراد.  3. فعّل الحزمة في إعدادات عالمك."),
+        ["1. Open the world file in the game.  2. Wait for the import.  3. Find the new world in your list and play."] = ("1. Откройте файл мира в игре.  2. Дождитесь импорта.  3. Найдите новый мир в списке и играйте.", "1. Abre el archivo del mundo en el juego.  2. Espera la importación.  3. Busca el mundo nuevo en tu lista y juega.", "1. Abra o arquivo do mundo no jogo.  2. Aguarde a importação.  3. Encontre o novo mundo na lista e jogue.", "1. افتح ملف العالم في اللعبة.  2. انتظر الاستيراد.  3. اعثر على العالم الجديد في قائمتك والعب."),
+        ["1. Open the game's dressing room.  2. Choose a custom skin from your gallery.  3. Pick the saved picture."] = ("1. Откройте гардероб в игре.  2. Выберите свой скин из галереи.  3. Укажите сохранённую картинку.", "1. Abre el vestidor del juego.  2. Elige un skin personalizado de tu galería.  3. Selecciona la imagen guardada.", "1. Abra o provador do jogo.  2. Escolha uma skin personalizada da galeria.  3. Selecione a imagem salva.", "1. افتح غرفة الملابس في اللعبة.  2. اختر سكنًا مخصصًا من معرضك.  3. اختر الصورة المحفوظة."),
+    };
+
+    public static bool TryGet(string english, out (string Ru, string Es, string Pt, string Ar) translated) => Translations.TryGetValue(english, out translated);
+}
