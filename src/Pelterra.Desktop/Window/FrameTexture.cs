@@ -35,7 +35,7 @@ internal sealed class FrameTexture : IDisposable
         Raylib.UpdateTexture(_texture, (void*)frame.Pixels);
     }
 
-    /// <summary>Draws the texture over the whole window (screen units; raylib maps them to the framebuffer).</summary>
+    /// <summary>Draws the texture over the whole window (in screen units, which raylib maps to the framebuffer).</summary>
     public void Present(SwapRedBlueShader? shader)
     {
         if (!IsLoaded)
@@ -44,7 +44,8 @@ internal sealed class FrameTexture : IDisposable
         }
 
         var source = new Rectangle(0, 0, _texture.Width, _texture.Height);
-        var target = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var size = NativeWindow.SizeInScreenUnits;
+        var target = new Rectangle(0, 0, size.X, size.Y);
         if (shader is not null)
         {
             Raylib.BeginShaderMode(shader.Shader);

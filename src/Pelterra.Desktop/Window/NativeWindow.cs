@@ -32,6 +32,8 @@ internal sealed class NativeWindow : IDisposable
             throw new InvalidOperationException("The window could not be created (is there a display? DISPLAY or WAYLAND_DISPLAY must be set).");
         }
 
+        ScreenFit.Apply();
+
         // Escape is the app's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Math.Max(0, options.MaxFramesPerSecond));
@@ -43,14 +45,35 @@ internal sealed class NativeWindow : IDisposable
     /// <summary>The framebuffer's size in pixels (larger than the window's size on a high-DPI screen).</summary>
     public static SKSizeI PixelSize => new(Math.Max(0, Raylib.GetRenderWidth()), Math.Max(0, Raylib.GetRenderHeight()));
 
-    /// <summary>Framebuffer pixels per window unit, for mapping the mouse, which raylib reports in window units.</summary>
+    /// <summary>
+    /// Framebuffer pixels per screen unit, the unit of raylib's mouse position and drawing
+    /// coordinates. Where the window system counts in pixels (Windows, X11), raylib scales both by
+    /// the monitor's DPI scale, and keeps doing so after a resize although its screen size then
+    /// reports pixels; on macOS screen units are points and the framebuffer holds the Retina pixels.
+    /// </summary>
     public static Vector2 PixelsPerScreenUnit
     {
         get
         {
+            if (!OperatingSystem.IsMacOS())
+            {
+                var dpi = Raylib.GetWindowScaleDPI();
+                return dpi.X > 0 && dpi.Y > 0 ? dpi : Vector2.One;
+            }
+
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var pixels = PixelSize;
             return screen.X <= 0 || screen.Y <= 0 ? Vector2.One : new Vector2(pixels.Width / screen.X, pixels.Height / screen.Y);
+        }
+    }
+
+    /// <summary>The whole framebuffer in screen units: where a picture covering the window is drawn.</summary>
+    public static Vector2 SizeInScreenUnits
+    {
+        get
+        {
+            var pixels = PixelSize;
+            return new Vector2(pixels.Width, pixels.Height) / PixelsPerScreenUnit;
         }
     }
 

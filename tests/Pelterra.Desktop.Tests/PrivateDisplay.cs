@@ -1,0 +1,84 @@
+using System.Diagnostics;
+
+namespace Pelterra.Desktop.Tests;
+
+/// <summary>
+/// An X server of the test's own (Xvfb), for settings that would disturb other window tests on the
+/// shared display, such as the screen's DPI. It is ended with the test.
+/// </summary>
+internal sealed class PrivateDisplay : IDisposable
+{
+    private readonly Process _server;
+
+    private PrivateDisplay(Process server, string name)
+    {
+        _server = server;
+        Name = name;
+    }
+
+    /// <summary>The DISPLAY value, ":N".</summary>
+    public string Name { get; }
+
+    public static bool Available => SystemTools.OnPath("Xvfb") && SystemTools.OnPath("xprop");
+
+    /// <summary>Starts a server with one screen of the given size whose Xft.dpi is <paramref name="dpi"/> (96 is 100 %).</summary>
+    public static PrivateDisplay Start(string screen, int dpi)
+    {
+        // -displayfd: the server picks a free display and prints its number when it accepts clients.
+        // -noreset: the resources set below outlive the client that set them.
+        var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp", "-noreset" })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        var server = Process.Start(start)!;
+        _ = server.StandardError.ReadToEndAsync();
+        var number = server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(20)).GetAwaiter().GetResult();
+        if (string.IsNullOrWhiteSpace(number))
+        {
+            server.Kill();
+            server.Dispose();
+            throw new InvalidOperationException("Xvfb did not start");
+        }
+
+        var display = new PrivateDisplay(server, ":" + number.Trim());
+        // GLFW reads the screen's scale from Xft.dpi in the resource database, as desktops set it.
+        display.Require("xprop", "-root", "-f", "RESOURCE_MANAGER", "8s", "-set", "RESOURCE_MANAGER", $"Xft.dpi: {dpi}");
+        return display;
+    }
+
+    /// <summary>Runs a tool on this display and returns what it printed; a failure ends the test.</summary>
+    public string Require(params string[] command)
+    {
+        var start = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in command[1..])
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment["DISPLAY"] = Name;
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(30)))
+        {
+            process.Kill();
+            throw new TimeoutException($"{command[0]} did not end within 30 s");
+        }
+
+        if (process.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"{string.Join(' ', command)} failed ({process.ExitCode}): {error.Result}");
+        }
+
+        return output.Result;
+    }
+
+    public void Dispose()
+    {
+        _server.Kill();
+        _server.WaitForExit();
+        _server.Dispose();
+    }
+}
