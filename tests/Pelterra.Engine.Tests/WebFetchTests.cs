@@ -89,19 +89,22 @@ public class WebFetchTests
         Assert.Equal((FetchOutcome.NetworkError, "Cannot connect to destination host"), (fetch.Outcome, fetch.Error));
     }
 
-    [Fact]
-    public async Task A_routed_origin_reaches_the_target_and_keeps_its_host_name()
+    [Theory]
+    [InlineData("", "GET /packs/a%20b.mcpack?v=1 HTTP/1.1")]
+    [InlineData("mirror/v2/", "GET /mirror/v2/packs/a%20b.mcpack?v=1 HTTP/1.1")]
+    [InlineData("mirror", "GET /mirror/packs/a%20b.mcpack?v=1 HTTP/1.1")]
+    public async Task A_routed_origin_reaches_the_target_under_its_path_and_keeps_its_host_name(string targetPath, string requestLine)
     {
         await using var server = LoopbackServer.StartAnswering((_, stream, ct) =>
             LoopbackServer.WriteAsync(stream, "HTTP/1.1 200 OK\nContent-Length: 2\nConnection: close", "ok"u8.ToArray(), ct));
         var routes = new ConnectRoutes();
-        routes.Add(new Uri("https://content.pelterra.test/"), server.BaseAddress);
+        routes.Add(new Uri("https://content.pelterra.test/"), new Uri(server.BaseAddress, targetPath));
         using var client = new WebClient(routes);
-        using var fetch = await FetchAsync(client, "https://content.pelterra.test/packs/a.mcpack");
+        using var fetch = await FetchAsync(client, "https://content.pelterra.test/packs/a b.mcpack?v=1");
         Assert.Equal("ok", Encoding.ASCII.GetString(fetch.Bytes));
-        Assert.Equal("https://content.pelterra.test/packs/a.mcpack", fetch.Url);
+        Assert.Equal("https://content.pelterra.test/packs/a b.mcpack?v=1", fetch.Url);
         var head = Assert.Single(server.RequestHeads);
-        Assert.StartsWith("GET /packs/a.mcpack HTTP/1.1", head, StringComparison.Ordinal);
+        Assert.StartsWith(requestLine, head, StringComparison.Ordinal);
         Assert.Contains("Host: content.pelterra.test", head, StringComparison.Ordinal);
     }
 

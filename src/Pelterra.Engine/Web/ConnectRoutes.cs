@@ -10,7 +10,10 @@ public sealed class ConnectRoutes
 {
     private readonly ConcurrentDictionary<string, Task<Uri>> _routes = new(StringComparer.OrdinalIgnoreCase);
 
-    /// <summary>Routes every request for <paramref name="origin"/> (scheme, host, port) to <paramref name="target"/>.</summary>
+    /// <summary>
+    /// Routes every request for <paramref name="origin"/> (scheme, host, port) to <paramref name="target"/>;
+    /// a path in the target comes before the request's own path.
+    /// </summary>
     public void Add(Uri origin, Uri target)
     {
         if (!target.IsAbsoluteUri)
@@ -57,7 +60,9 @@ public sealed class ConnectRoutes
             throw new HttpRequestException($"The server that {OriginOf(url)} is routed to is not there: {error.Message}", error, null);
         }
 
-        var builder = new UriBuilder(url) { Scheme = target.Scheme, Host = target.Host, Port = target.Port };
+        // A target with a path (http://mirror:8080/v2/) serves the origin's paths under that path.
+        var prefix = target.AbsolutePath.TrimEnd('/');
+        var builder = new UriBuilder(url) { Scheme = target.Scheme, Host = target.Host, Port = target.Port, Path = prefix + url.AbsolutePath };
         return builder.Uri;
     }
 
