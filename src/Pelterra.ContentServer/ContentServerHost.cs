@@ -49,10 +49,12 @@ public sealed class ContentServerHost : IAsyncDisposable
         ArgumentNullException.ThrowIfNull(options.BindAddress, nameof(options.BindAddress));
 
         var guard = new ContentPathGuard(options.RootDirectory);
-        var app = Build(options, guard);
+        var errors = options.Log is { } log ? new ErrorLogForwarder(log) : null;
+        var app = Build(options, guard, errors);
         try
         {
             await app.StartAsync(ct).ConfigureAwait(false);
+            errors?.Open();
         }
         catch
         {
@@ -85,7 +87,7 @@ public sealed class ContentServerHost : IAsyncDisposable
         }
     }
 
-    private static WebApplication Build(ContentServerOptions options, ContentPathGuard guard)
+    private static WebApplication Build(ContentServerOptions options, ContentPathGuard guard, ErrorLogForwarder? errors)
     {
         // The empty builder reads no configuration files, environment or launch settings and adds
         // no console logging: the host does only what is set up here.
@@ -96,9 +98,9 @@ public sealed class ContentServerHost : IAsyncDisposable
             kestrel.Listen(options.BindAddress, options.Port);
         });
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = ShutdownTimeout);
-        if (options.Log is { } log)
+        if (errors is not null)
         {
-            builder.Logging.AddProvider(new ErrorLogForwarder(log));
+            builder.Logging.AddProvider(errors);
         }
 
         var app = builder.Build();

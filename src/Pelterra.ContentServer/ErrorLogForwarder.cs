@@ -4,11 +4,22 @@ namespace Pelterra.ContentServer;
 
 /// <summary>
 /// Passes the server's own errors (a failed send, an exception in the pipeline) to the request log,
-/// so they are not lost when no other logging is set up.
+/// so they are not lost when no other logging is set up. Only once the server is up: a failure to
+/// start (a taken port) reaches the caller as the start's exception, and is reported once, there.
 /// </summary>
 internal sealed class ErrorLogForwarder(Action<string> log) : ILoggerProvider
 {
-    public ILogger CreateLogger(string categoryName) => new Logger(log);
+    private volatile bool _open;
+
+    public void Open() => _open = true;
+
+    public ILogger CreateLogger(string categoryName) => new Logger(message =>
+    {
+        if (_open)
+        {
+            log(message);
+        }
+    });
 
     public void Dispose()
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
+using Pelterra.Engine.Logging;
 
 namespace Pelterra.ContentServer;
 
@@ -33,7 +34,8 @@ internal sealed class RequestLogMiddleware(RequestDelegate next, Action<string> 
     {
         var status = failed ? StatusCodes.Status500InternalServerError : context.Response.StatusCode;
         var length = context.Response.ContentLength is { } declared ? declared.ToString(CultureInfo.InvariantCulture) : "-";
-        var line = $"{context.Request.Method} {context.Request.Path} {status} {length}";
+        // Method and path are what the client sent: made safe for a terminal and bounded.
+        var line = $"{NetworkText.Clean(context.Request.Method)} {NetworkText.Clean(context.Request.Path.Value)} {status} {length}";
         var cutShort = context.Features.Get<IHttpResponseBodyFeature>() is DirectFileResponseBody { SendCutShort: true };
         return cutShort ? line + " aborted" : line;
     }

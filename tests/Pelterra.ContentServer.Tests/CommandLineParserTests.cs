@@ -121,6 +121,21 @@ public sealed class CommandLineAppTests : IDisposable
     }
 
     [Fact]
+    public async Task A_request_path_is_printed_without_its_control_characters()
+    {
+        using var stop = new CancellationTokenSource();
+        var run = CommandLineApp.RunAsync(["--root", _folder.Root], _output, _error, stop.Token);
+        var serving = _output.WaitFor(line => line.StartsWith("Serving ", StringComparison.Ordinal));
+        var baseAddress = new Uri(serving[(serving.LastIndexOf(' ') + 1)..]);
+
+        Assert.Equal(404, (await RawHttp.SendAsync(baseAddress, "/packs/%1b%5b2J%1b%5d0;x%07.mcpack")).Status);
+
+        _output.WaitFor(line => line == "GET /packs/?[2J?]0;x?.mcpack 404 0");
+        await stop.CancelAsync();
+        Assert.Equal(0, await run.WaitAsync(TimeSpan.FromSeconds(10)));
+    }
+
+    [Fact]
     public async Task A_port_in_use_exits_with_1_and_says_why()
     {
         await using var holder = await ContentServerHost.StartAsync(_folder.Options());
@@ -130,5 +145,6 @@ public sealed class CommandLineAppTests : IDisposable
 
         Assert.Equal(1, exit);
         Assert.StartsWith($"Cannot serve '{_folder.Root}' on 127.0.0.1:{port}: ", Assert.Single(_error.Lines), StringComparison.Ordinal);
+        Assert.Empty(_output.Lines);
     }
 }

@@ -13,6 +13,7 @@ public sealed class NotServedTests : IAsyncLifetime
         _folder.Write("packs/.secret.json", "{}");
         _folder.Write(".git/config", "[core]");
         _folder.Write("packs/.cache/icon.png", "png");
+        Shell.Require("mkfifo", Path.Combine(_folder.Root, "packs", "pipe.mcpack"));
         _server = await ContentServerHost.StartAsync(_folder.Options());
     }
 
@@ -30,12 +31,15 @@ public sealed class NotServedTests : IAsyncLifetime
     [InlineData("/packs/")]
     [InlineData("/packs//night_vision.mcpack")]
     [InlineData("/packs/night_vision.mcpack/")]
-    public async Task Missing_files_and_folder_urls_are_not_found(string target)
+    [InlineData("/packs/pipe.mcpack")]
+    public async Task Missing_files_folder_urls_and_files_that_are_not_regular_are_not_found(string target)
     {
         var response = await RawHttp.SendAsync(_server.BaseAddress, target);
 
         Assert.Equal(404, response.Status);
         Assert.Empty(response.Body);
+        // Nothing was left hanging on the pipe: the real file is still served.
+        Assert.Equal(200, (await RawHttp.SendAsync(_server.BaseAddress, "/packs/night_vision.mcpack")).Status);
     }
 
     [Theory]
