@@ -55,6 +55,60 @@ public class OpenAndInstallTests
         Assert.Equal([Path.Combine(app.Storage, Script.BonusName)], HandedOver(app));
     }
 
+    /// <summary>
+    /// Only a regular file inside private storage is handed over. A pipe (which would block the
+    /// frame that opens it), a folder, or a link leading elsewhere at the stored name counts as no file.
+    /// </summary>
+    [Theory]
+    [InlineData("file", true)]
+    [InlineData("link to a stored file", true)]
+    [InlineData("pipe", false)]
+    [InlineData("link to a pipe", false)]
+    [InlineData("link outside", false)]
+    [InlineData("folder", false)]
+    public async Task Only_a_regular_file_inside_private_storage_is_handed_over(string kind, bool handedOver)
+    {
+        await using var app = await AppRun.AtHomeAsync();
+        using var outside = TempFolder.Create();
+        SelectMod.MOD = 2;
+        var path = Path.Combine(app.Storage, Script.FileName2);
+        var beside = Path.Combine(app.Storage, Script.FileName3);
+        File.WriteAllBytes(beside, [3]);
+        File.WriteAllBytes(outside["secret"], [4]);
+        switch (kind)
+        {
+            case "file":
+                File.WriteAllBytes(path, [2]);
+                break;
+            case "link to a stored file":
+                File.CreateSymbolicLink(path, beside);
+                break;
+            case "pipe":
+                Shell.Require("mkfifo", path);
+                break;
+            case "link to a pipe":
+                Shell.Require("mkfifo", outside["pipe"]);
+                File.CreateSymbolicLink(path, outside["pipe"]);
+                break;
+            case "link outside":
+                File.CreateSymbolicLink(path, outside["secret"]);
+                break;
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+        }
+
+        var mark = app.Mark();
+        var frame = Task.Run(() =>
+        {
+            app.Get<MedleyInitialize>("Controller").OpenFile();
+            app.Frame();
+        });
+        await Bounded.Within(frame, $"the frame that opens a {kind}");
+        Assert.Equal(handedOver ? [] : [Missing + path], mark.Since);
+        Assert.Equal(handedOver ? [path] : [], HandedOver(app));
+    }
+
     [Fact]
     public async Task An_empty_path_logs_the_line_with_nothing_after_it()
     {

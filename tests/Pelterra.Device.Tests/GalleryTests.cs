@@ -26,6 +26,21 @@ public sealed class GalleryTests : IDisposable
     }
 
     [Fact]
+    public void Temporaries_a_killed_run_left_in_the_album_are_removed_at_start_and_before_a_save()
+    {
+        Directory.CreateDirectory(_pictures["Pictures/Pelterra"]);
+        Directory.CreateDirectory(_pictures["Pictures/Holiday"]);
+        File.WriteAllBytes(_pictures["Pictures/Pelterra/.sssha1.png.abcdefgh123.tmp"], [1]);
+        File.WriteAllBytes(_pictures["Pictures/Holiday/.beach.png.abcdefgh123.tmp"], [2]);
+        _ = new DesktopGallery(_pictures["Pictures"], _journal, "Pelterra");
+        Assert.Equal(["Pictures/Holiday/.beach.png.abcdefgh123.tmp"], _pictures.Files());
+
+        File.WriteAllBytes(_pictures["Pictures/Pelterra/.sssha2.png.zzzzzzzz999.tmp"], [3]);
+        Save([4], "Pelterra", "sssha2.png");
+        Assert.Equal(["Pictures/Holiday/.beach.png.abcdefgh123.tmp", "Pictures/Pelterra/sssha2.png"], _pictures.Files());
+    }
+
+    [Fact]
     public void A_taken_name_gets_the_next_copy_number_and_no_earlier_picture_is_touched()
     {
         Save([1], "Pelterra", "sssha7.png");

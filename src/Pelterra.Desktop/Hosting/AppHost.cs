@@ -123,7 +123,7 @@ public sealed class AppHost : IAsyncDisposable
             }
         }
 
-        var web = new WebClient(routes, network: settings.Clock is VirtualClock ? new VirtualNetwork(settings.Clock, settings.Network) : null, maxBodyBytes: PackageLimits.MaxPackageBytes);
+        var web = new WebClient(routes, network: settings.Clock is VirtualClock ? new VirtualNetwork(settings.Clock, settings.Network) : null, maxBodyBytes: settings.MaxPackageBytes);
         var runtime = new GameRuntime(settings.Clock, device, scenes, web: web, log: log);
         var phone = SimulatedPhone.Attach(runtime, device, deviceOptions);
         _ = starting?.ContinueWith(

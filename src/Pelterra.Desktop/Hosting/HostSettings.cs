@@ -1,3 +1,4 @@
+using Pelterra.App;
 using Pelterra.Desktop.CommandLine;
 using Pelterra.Engine.Time;
 using Pelterra.Engine.Web;
@@ -27,6 +28,9 @@ public sealed record HostSettings(DesktopOptions Options, IClock Clock)
 
     /// <summary>How fetches take time when the clock is virtual; the real clock uses the real network as it goes.</summary>
     public VirtualNetworkOptions Network { get; init; } = new();
+
+    /// <summary>The largest package a download holds; the build's setting unless a test wants a small one.</summary>
+    public long MaxPackageBytes { get; init; } = PackageLimits.MaxPackageBytes;
 
     /// <summary>Check every layout and picture before the first frame.</summary>
     public bool CheckLayouts { get; init; } = true;

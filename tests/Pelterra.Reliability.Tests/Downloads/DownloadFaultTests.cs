@@ -24,6 +24,37 @@ public sealed class DownloadFaultTests(DownloadFigures figures, ITestOutputHelpe
     [Fact]
     public Task A_redirect_loop_fails_the_download_and_keeps_the_earlier_file() => Every_download_path_survives_the_fault(HttpFault.RedirectLoop);
 
+    /// <summary>A body beyond the largest package fails, announced or not: one line, the earlier file whole, nothing beside it.</summary>
+    [Fact]
+    public async Task A_package_larger_than_the_largest_size_fails_once_and_keeps_the_earlier_file()
+    {
+        await using var server = LoopbackServer.Start();
+        await using var run = await AppRun.AtHomeAsync(new RunSettings { ContentServer = server.BaseAddress, Ads = "nofill", MaxPackageBytes = BodySize });
+        foreach (var path in DownloadPath.All)
+        {
+            var earlier = Bodies.Make(BodySize, path.FileName.Length);
+            var stored = Path.Combine(run.Storage, path.FileName);
+            server.Fault = HttpFault.None;
+            server.Files[path.FileName] = earlier;
+            path.Start(run);
+            run.Idle();
+            figures.CheckWhole(stored, earlier, $"{path}: a package of the largest size");
+
+            server.Files[path.FileName] = Bodies.Make(BodySize + 1, path.FileName.Length + 1);
+            foreach (var fault in new[] { HttpFault.None, HttpFault.NoLength })
+            {
+                server.Fault = fault;
+                var mark = run.Mark();
+                path.Start(run);
+                run.Idle();
+                Assert.Equal([$"Response body is larger than the largest package of {BodySize} bytes"], mark.Since.Where(l => !(path.LogsDownloadFile && l == "DownloadFile")));
+                figures.CheckWhole(stored, earlier, $"{path} sent one byte too many ({fault}): the earlier file");
+                Assert.Empty(StorageScan.Strays(run.Storage, DownloadPath.StoredNames));
+                run.Run("wait 3");
+            }
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Faults))]
     public async Task Every_download_path_survives_the_fault(HttpFault fault)
@@ -55,14 +86,19 @@ public sealed class DownloadFaultTests(DownloadFigures figures, ITestOutputHelpe
             server.Fault = fault;
             var mark = run.Mark();
             var frameBefore = run.Host.Runtime.Time.Frame;
+            var asked = server.Requests;
             path.Start(run);
             run.Idle();
+
+            // One tap, one request: the client sends nothing again, and follows a loop five hops.
+            Assert.Equal(fault == HttpFault.RedirectLoop ? 6 : 1, server.Requests - asked);
 
             var lines = mark.Since.Where(l => !(path.LogsDownloadFile && l == "DownloadFile")).ToList();
             var expected = FaultOutcome.Expected(fault, fresh, redirected);
             if (expected is null)
             {
                 Assert.True(lines.Count == 1 && lines[0].Length > 0, $"{path} under {fault}: the failure should be logged once with its error text, but the log has [{string.Join(" | ", lines)}] and the stored file holds {Describe(stored)}");
+                Assert.True(!lines[0].Any(char.IsControl) && lines[0].Length <= 250, $"{path} under {fault}: the logged line should hold no control characters and stay short, but is \"{lines[0]}\"");
                 figures.CheckWhole(stored, earlier, $"{path} under {fault}: the earlier file");
             }
             else

@@ -11,16 +11,19 @@ public enum PackagedFault
     DanglingLink,
     /// <summary>Open succeeds, read fails (EIO): root reads past permission bits, so a read error is made this way.</summary>
     ReadError,
+    /// <summary>A named pipe: opening it would block until someone writes.</summary>
+    Pipe,
 }
 
 /// <summary>
 /// A packaged data folder of the test's own: the program's data, linked in, except the files that
 /// the app copies out of it (the skins and the furniture pack), which are real copies a test may
-/// break and restore.
+/// break and restore. Its path holds what a user's folder names may: "#", "?", "%41", blanks and
+/// letters beyond ASCII, which a file URL must carry unchanged.
 /// </summary>
 internal sealed class PackagedData : IDisposable
 {
-    private readonly TempFolder _folder = TempFolder.Create();
+    private readonly TempFolder _folder = TempFolder.Create("pelterra C# a?b %41 ünï-");
 
     public PackagedData()
     {
@@ -65,6 +68,9 @@ internal sealed class PackagedData : IDisposable
                 break;
             case PackagedFault.ReadError:
                 File.CreateSymbolicLink(path, "/proc/self/mem");
+                break;
+            case PackagedFault.Pipe:
+                Shell.Require("mkfifo", path);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(fault), fault, null);

@@ -33,6 +33,9 @@ public sealed record RunSettings
 
     /// <summary>How fetches take time on the run's virtual clock.</summary>
     public VirtualNetworkOptions Network { get; init; } = new();
+
+    /// <summary>The largest package a download holds; null keeps the build's setting.</summary>
+    public long? MaxPackageBytes { get; init; }
 }
 
 /// <summary>
@@ -99,7 +102,7 @@ public sealed class AppRun : IAsyncDisposable
             DataDirectory = settings.DataDirectory,
         };
         var clock = new VirtualClock();
-        var host = await AppHost.StartAsync(new HostSettings(options, clock) { CheckLayouts = false, Network = settings.Network });
+        var host = await AppHost.StartAsync(new HostSettings(options, clock) { CheckLayouts = false, Network = settings.Network, MaxPackageBytes = settings.MaxPackageBytes ?? PackageLimits.MaxPackageBytes });
         var run = new AppRun(host, clock, folder, storage, gallery);
         run.Frame();
         return run;

@@ -27,6 +27,8 @@ public enum HttpFault
     Garbage,
     EmptyReply,
     BadChunk,
+    /// <summary>An error whose reason phrase holds terminal escapes and runs on for kilobytes.</summary>
+    HostileReason,
 }
 
 /// <summary>What a client that follows HTTP correctly must end up with for one fault.</summary>

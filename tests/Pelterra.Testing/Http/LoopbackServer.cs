@@ -294,6 +294,9 @@ public sealed class LoopbackServer : IAsyncDisposable
                 await stream.WriteAsync(body.AsMemory(0, Math.Min(16, body.Length)), cancel);
                 await WriteAsync(stream, "\r\nzz-not-a-size\r\n", cancel);
                 return false;
+            case HttpFault.HostileReason:
+                await WriteAsync(stream, $"HTTP/1.1 502 \u001b[2J\u001b]0;owned\u0007Bad Gateway {new string('x', 4000)}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n", cancel);
+                return false;
             default:
                 throw new InvalidOperationException($"no answer written for the fault {fault}");
         }
