@@ -10,6 +10,8 @@ return args.FirstOrDefault() switch
     "all" or null => await Measure(session: true, download: true),
 
     // Hidden sub-commands: one measurement in a fresh process, figures on one RESULT line.
+    "idle" => await MeasureIdle(),
+    "idle-child" when args.Length == 2 => await IdleBenchmark.RunChildAsync(double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), Console.Out),
     "session-child" => await SessionBenchmark.RunChildAsync(Console.Out),
     "download-child" when args.Length == 4 && args[1] == "fetch" => Child(FetchDownloadChild.Run(new Uri(args[2]), args[3])),
     "download-child" when args.Length == 4 && args[1] == "app" => Child(await AppDownloadChild.RunAsync(new Uri(args[2]), args[3])),
@@ -26,6 +28,10 @@ static async Task<int> Measure(bool session, bool download)
         FigureTable.Print("session: 30 s of scripted use, headless on virtual time, real wall time", figures, Console.Out);
         failed |= figures.Any(f => f.Pass == false);
         Console.WriteLine();
+        var idle = await IdleBenchmark.MeasureAsync(Console.Out);
+        FigureTable.Print("session: idling on the main menu, headless, real wall time", idle, Console.Out);
+        failed |= idle.Any(f => f.Pass == false);
+        Console.WriteLine();
     }
 
     if (download)
@@ -37,6 +43,13 @@ static async Task<int> Measure(bool session, bool download)
     }
 
     return failed ? 1 : 0;
+}
+
+static async Task<int> MeasureIdle()
+{
+    var idle = await IdleBenchmark.MeasureAsync(Console.Out);
+    FigureTable.Print("idling on the main menu, headless, real wall time", idle, Console.Out);
+    return idle.Any(f => f.Pass == false) ? 1 : 0;
 }
 
 static int Child(DownloadMeasure measure)

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Reflection;
 using Pelterra.Engine.Device;
 using Pelterra.Engine.Input;
 using Pelterra.Engine.Logging;
@@ -14,12 +16,19 @@ namespace Pelterra.Engine.Components;
 /// </summary>
 public abstract class Component
 {
+    private static readonly ConcurrentDictionary<Type, bool> UpdateOverridden = new();
+
     private bool _enabled = true;
     private bool _activeNotified;
+    private Action? _update;
 
     public UiObject Host { get; private set; } = null!;
 
     public ComponentState State { get; private set; } = ComponentState.Created;
+
+    /// <summary>Whether this kind of component has a per-frame handler of its own; the others need no call.</summary>
+    internal bool HasUpdate => UpdateOverridden.GetOrAdd(GetType(), static type =>
+        type.GetMethod(nameof(Update), BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)!.DeclaringType != typeof(Component));
 
     public bool Enabled
     {
@@ -133,7 +142,8 @@ public abstract class Component
         Runtime.Guard(this, "Start", Start);
     }
 
-    internal void RunUpdate() => Runtime.Guard(this, "Update", Update);
+    // The handler's delegate is made once: a frame's updates allocate nothing.
+    internal void RunUpdate() => Runtime.Guard(this, "Update", _update ??= Update);
 
     internal void RunDestroy()
     {

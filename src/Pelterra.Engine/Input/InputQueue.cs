@@ -9,6 +9,8 @@ public sealed class InputQueue
 
     public void Push(InputEvent input) => _events.Enqueue(input);
 
+    internal bool IsEmpty => _events.IsEmpty;
+
     internal List<InputEvent> Drain()
     {
         var drained = new List<InputEvent>();

@@ -21,6 +21,8 @@ public sealed class GameRuntime
     private readonly IClock _clock;
     private readonly PointerRouter _pointer = new();
     private readonly List<UiTree> _overlays = [];
+    private readonly List<Component> _updating = [];
+    private readonly Action<string, Action> _runEvent;
     private long _frame = -1;
     private TimeSpan _lastTime;
     private long _version;
@@ -35,6 +37,7 @@ public sealed class GameRuntime
         Tasks = new RoutineScheduler(OnTaskError);
         Scenes = new SceneLoader(scenes, Log);
         Lifecycle = new Lifecycle(message => Log.Error(message));
+        _runEvent = GuardEvent;
     }
 
     public DebugLog Log { get; }
@@ -110,7 +113,7 @@ public sealed class GameRuntime
         TakeInput();
         Lifecycle.RunStarts();
         RunUpdates();
-        Events.Drain((source, action) => GuardEvent(source, action));
+        Events.Drain(_runEvent);
         Tasks.ResumeDue();
     }
 
@@ -243,6 +246,11 @@ public sealed class GameRuntime
     private void TakeInput()
     {
         Input.BackKeyDown = false;
+        if (InputQueue.IsEmpty)
+        {
+            return;
+        }
+
         foreach (var input in InputQueue.Drain())
         {
             switch (input)
@@ -285,26 +293,41 @@ public sealed class GameRuntime
 
     private void RunUpdates()
     {
-        var trees = new List<UiTree>(_overlays.Count + 1);
         if (Scenes.Current is { } scene)
         {
-            trees.Add(scene.Tree);
+            RunUpdates(scene.Tree);
         }
 
-        trees.AddRange(_overlays);
-        foreach (var tree in trees)
+        for (var i = 0; i < _overlays.Count; i++)
         {
-            foreach (var obj in tree.Root.ActiveSubtree().ToList())
+            RunUpdates(_overlays[i]);
+        }
+    }
+
+    /// <summary>
+    /// Updates the started components of a tree that are shown when the phase begins, in tree
+    /// order; one hidden by an earlier handler is skipped. The list is reused: an idle frame allocates nothing.
+    /// </summary>
+    private void RunUpdates(UiTree tree)
+    {
+        _updating.Clear();
+        foreach (var component in tree.ComponentsWithUpdate)
+        {
+            if (component.Host.ActiveInHierarchy)
             {
-                foreach (var component in obj.Components)
-                {
-                    if (component.State == ComponentState.Started && component.IsActiveAndEnabled)
-                    {
-                        component.RunUpdate();
-                    }
-                }
+                _updating.Add(component);
             }
         }
+
+        foreach (var component in _updating)
+        {
+            if (component.State == ComponentState.Started && component.IsActiveAndEnabled)
+            {
+                component.RunUpdate();
+            }
+        }
+
+        _updating.Clear();
     }
 
     /// <summary>Where a point of the window falls in the reference space, for hosts that map their pixels.</summary>

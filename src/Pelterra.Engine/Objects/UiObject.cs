@@ -76,6 +76,7 @@ public sealed class UiObject
         if (Tree is not null)
         {
             child.AttachTo(Tree);
+            Tree.StructureChanged();
         }
 
         return child;
@@ -86,6 +87,7 @@ public sealed class UiObject
     {
         component.Attach(this);
         _components.Add(component);
+        Tree?.StructureChanged();
         return component;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelterra.Engine.Components;
 using Pelterra.Engine.Loop;
 
 namespace Pelterra.Engine.Objects;
@@ -13,6 +14,7 @@ public sealed class UiTree
     public static readonly Vector2 ReferenceSize = new(1080, 1920);
 
     private long _version;
+    private List<Component>? _updating;
 
     public UiTree(string name, UiObject? root = null)
     {
@@ -52,6 +54,14 @@ public sealed class UiTree
     }
 
     public IEnumerable<UiObject> AllObjects() => Root.DepthFirst();
+
+    /// <summary>
+    /// The components that have a per-frame handler, in tree order. Kept until an object or a
+    /// component is added, so an idle frame walks a handful of components, not the whole tree.
+    /// </summary>
+    internal List<Component> ComponentsWithUpdate => _updating ??= [.. AllObjects().SelectMany(o => o.Components).Where(c => c.HasUpdate)];
+
+    internal void StructureChanged() => _updating = null;
 
     /// <summary>
     /// Finds objects by a path of names from any ancestor down ("s3/Mod2", "Reward3/Watch"):
