@@ -45,37 +45,30 @@ public class CatalogueSettingsCheckTests
 
     private static (int Code, string Output) CheckWith(string[] values)
     {
-        var folder = Directory.CreateTempSubdirectory("pelterra-settings-");
-        try
+        using var folder = TempFolder.Create("pelterra-settings-");
+        var project = folder["check.proj"];
+        var targets = RepositoryRoot.Join("src", "Pelterra.App", "CatalogueSettings.targets");
+        File.WriteAllText(project, $"<Project><Import Project=\"{targets}\" /><Target Name=\"Check\" DependsOnTargets=\"CheckCatalogueSettings\" /></Project>");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in new[] { "msbuild", project, "-t:Check", "-nologo", "-v:m", "-nodeReuse:false" })
         {
-            var project = Path.Combine(folder.FullName, "check.proj");
-            var targets = Path.Combine(AppContext.BaseDirectory, "CatalogueSettings.targets");
-            File.WriteAllText(project, $"<Project><Import Project=\"{targets}\" /><Target Name=\"Check\" DependsOnTargets=\"CheckCatalogueSettings\" /></Project>");
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var arg in new[] { "msbuild", project, "-t:Check", "-nologo", "-v:m", "-nodeReuse:false" })
-            {
-                start.ArgumentList.Add(arg);
-            }
-
-            for (var i = 0; i < Settings.Length; i++)
-            {
-                start.ArgumentList.Add($"-p:Pelterra{Settings[i]}={values[i]}");
-            }
-
-            using var process = Process.Start(start)!;
-            var output = process.StandardOutput.ReadToEndAsync();
-            var error = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(60_000))
-            {
-                process.Kill(entireProcessTree: true);
-                throw new TimeoutException("msbuild did not end within 60 s");
-            }
-
-            return (process.ExitCode, output.Result + error.Result);
+            start.ArgumentList.Add(arg);
         }
-        finally
+
+        for (var i = 0; i < Settings.Length; i++)
         {
-            folder.Delete(recursive: true);
+            start.ArgumentList.Add($"-p:Pelterra{Settings[i]}={values[i]}");
         }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(60_000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("msbuild did not end within 60 s");
+        }
+
+        return (process.ExitCode, output.Result + error.Result);
     }
 }
