@@ -73,6 +73,10 @@ public class EngagementTests
         Assert.True(app.Shown("ShareSheet"));
         Assert.Equal("Share", app.TextOf("ShareSheet/Title"));
         Assert.Equal(StoreLink, app.TextOf("ShareSheet/Text"));
+
+        // Plain text with the link as its only extra: no subject, which some targets would show before the link.
+        Assert.Equal("text/plain", app.Host.Phone.ShareSheet.SharedType);
+        Assert.Equal(["android.intent.extra.TEXT"], app.Host.Phone.ShareSheet.SharedExtras);
         app.Run("click ShareSheet/Cancel\nclick s2/Share\nclick ShareSheet/Copy");
         Assert.Equal(2, app.Device.Count(l => l == $"device: share sheet \"Share\" text {StoreLink}"));
         Assert.Contains(app.Device, l => l.StartsWith("device: clipboard set " + StoreLink, StringComparison.Ordinal));

@@ -39,6 +39,6 @@ internal static class ActivityClass
             throw new JavaException($"android.content.ActivityNotFoundException: No Activity found to handle {data}");
         }
 
-        shareSheet.Show(title, data.Extras.GetValueOrDefault(IntentClass.ExtraText) as string ?? string.Empty);
+        shareSheet.Show(title, data.Extras.GetValueOrDefault(IntentClass.ExtraText) as string ?? string.Empty, data.Type, [.. data.Extras.Keys]);
     }
 }

@@ -29,8 +29,16 @@ public sealed class ShareSheet
 
     public string SharedText => _controller.SharedText.Value;
 
-    public void Show(string title, string text)
+    /// <summary>The MIME type of what was last shared, by which a phone picks the apps it offers.</summary>
+    public string? SharedType { get; private set; }
+
+    /// <summary>The names of the extras the last shared intent carried.</summary>
+    public IReadOnlyList<string> SharedExtras { get; private set; } = [];
+
+    public void Show(string title, string text, string? type = null, IReadOnlyList<string>? extras = null)
     {
+        SharedType = type;
+        SharedExtras = extras ?? [];
         _journal.Record($"share sheet \"{title}\" text {text}");
         _controller.Present(title, text);
     }
