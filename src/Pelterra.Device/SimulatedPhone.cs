@@ -22,10 +22,11 @@ public sealed class SimulatedPhone
     private SimulatedPhone(GameRuntime runtime, DesktopDeviceServices device, DeviceOptions options)
     {
         Journal = options.Journal;
-        Mediation = new SimulatedMediationAds(runtime, Journal, options.FillMode);
-        Direct = new SimulatedDirectAds(runtime, Journal, options.FillMode);
+        var texts = PhoneTexts.For(options.Language);
+        Mediation = new SimulatedMediationAds(runtime, Journal, options.FillMode, texts);
+        Direct = new SimulatedDirectAds(runtime, Journal, options.FillMode, texts);
         Clipboard = options.WindowMode ? new SystemClipboard(why => Journal.Record("clipboard: " + why)) : new MemoryClipboard();
-        ShareSheet = new ShareSheet(runtime, Journal, Clipboard);
+        ShareSheet = new ShareSheet(runtime, Journal, Clipboard, texts);
         ContentHandler = options.WindowMode
             ? new DesktopContentHandler(device.PersistentDataPath, Journal)
             : new RecordingContentHandler();

@@ -82,6 +82,25 @@ public class EngagementTests
         Assert.Contains(app.Device, l => l.StartsWith("device: clipboard set " + StoreLink, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("en", "Copy", "Cancel", "Advertisement", "Reward in 15 s")]
+    [InlineData("ru_RU.UTF-8", "Копировать", "Отмена", "Реклама", "Награда через 15 с")]
+    [InlineData("es", "Copiar", "Cancelar", "Anuncio", "Recompensa en 15 s")]
+    [InlineData("pt-BR", "Copiar", "Cancelar", "Anúncio", "Recompensa em 15 s")]
+    [InlineData("ar", "نسخ", "إلغاء", "إعلان", "المكافأة بعد 15 ث")]
+    [InlineData("uk", "Copy", "Cancel", "Advertisement", "Reward in 15 s")]
+    public async Task The_phones_own_texts_follow_the_system_language(string language, string copy, string cancel, string ad, string countdown)
+    {
+        await using var app = await AppRun.AtHomeAsync(new() { Language = language });
+        Assert.StartsWith(ad + " · ", app.TextOf("Banner/Text"), StringComparison.Ordinal);
+        app.Run("click RateDialog/RateLater\nclick s2/Share");
+        Assert.Equal((copy, cancel), (app.TextOf("ShareSheet/Copy/Label"), app.TextOf("ShareSheet/Cancel/Label")));
+        app.Run("click ShareSheet/Cancel\nclick s2/Mods");
+        Assert.Equal(ad, app.TextOf("Interstitial/Title"));
+        app.Run("ad close\nwait 0.5\nclick s3/Mod2\nwait 6\nad close\nwait 0.5\nclick s4/Download\nclick Reward3/Watch");
+        Assert.Equal(countdown, app.TextOf("RewardedVideo/Title"));
+    }
+
     [Fact]
     public async Task The_two_links_open_the_catalogues_addresses()
     {

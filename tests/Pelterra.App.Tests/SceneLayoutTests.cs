@@ -1,6 +1,8 @@
+using System.Numerics;
 using Pelterra.Desktop.Hosting;
 using Pelterra.Engine.Components;
 using Pelterra.Engine.Layout;
+using Pelterra.Engine.Objects;
 using Pelterra.Engine.Scenes;
 
 namespace Pelterra.App.Tests;
@@ -45,4 +47,50 @@ public class SceneLayoutTests
     [InlineData("en", "Mods")]
     public void Static_labels_follow_the_display_language(string language, string label) =>
         Assert.Equal(label, Scenes(language).Build(2).Tree.FindByPath("s2/Mods/Label").Single().GetComponent<Text>()!.Value);
+
+    [Theory]
+    [InlineData("en", false)]
+    [InlineData("ar", true)]
+    public void A_right_to_left_language_mirrors_the_screens_as_a_phone_does_but_not_their_pictures(string language, bool mirrored)
+    {
+        var main = Scenes(language).Build(2).Tree;
+        UiObject Find(string path) => main.FindByPath(path).Single();
+        float X(string path) => Find(path).WorldCenter.X;
+
+        Assert.Equal(mirrored, X("s3/Back") > 0);
+        Assert.Equal(mirrored, Find("s3/Back/Icon").GetComponent<Image>()!.Mirrored);
+        Assert.Equal(mirrored, X("s2/Mods/Icon") > X("s2/Mods/Label"));
+        Assert.Equal(mirrored, X("s2/Rate") > X("s2/Privacy"));
+        Assert.Equal(mirrored, X("RateDialog/Star1") > X("RateDialog/Star5"));
+        Assert.Equal(mirrored, Find("s3/Mod1/Name").GetComponent<Text>()!.ScreenRightToLeft);
+        Assert.False(Find("s3/Mod1/Thumb").GetComponent<Image>()!.Mirrored);
+        Assert.False(Find("s4/Gallery/one").GetComponent<Image>()!.Mirrored);
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ar")]
+    public void Toasts_stack_clear_of_each_other_and_of_every_panels_controls_and_titles_clear_the_back_button(string language)
+    {
+        var main = Scenes(language).Build(2).Tree;
+        var toasts = new[] { "Toast", "SkinToast", "FurnitureToast" }.Select(n => main.FindByPath(n).Single()).ToList();
+        Assert.False(Overlap(toasts[0], toasts[1]));
+        for (var i = 1; i <= 10; i++)
+        {
+            var panel = main.FindByPath($"s{i}").Single();
+            var controls = panel.DepthFirst().Where(o => o.GetComponent<Button>() is not null).ToList();
+            Assert.All(toasts, toast => Assert.DoesNotContain(controls, c => Overlap(c, toast)));
+            if (main.FindByPath($"s{i}/Back").SingleOrDefault() is { } back)
+            {
+                var titles = panel.DepthFirst().Where(o => o.Name is "Title" or "ModName");
+                Assert.DoesNotContain(titles, t => Overlap(t, back));
+            }
+        }
+    }
+
+    private static bool Overlap(UiObject a, UiObject b)
+    {
+        var gap = Vector2.Abs(a.WorldCenter - b.WorldCenter) - ((a.Size + b.Size) / 2);
+        return gap.X < 0 && gap.Y < 0;
+    }
 }

@@ -46,7 +46,8 @@ public class FocusOrderTests : IDisposable
 
     [Theory]
     [InlineData("en", new[] { "Mods", "Skins", "Bonus", "Rate", "Share", "MoreApps", "Privacy", "Exit" })]
-    [InlineData("ar", new[] { "Mods", "Skins", "Bonus", "Privacy", "MoreApps", "Share", "Rate", "Exit" })]
+    // The Arabic screen is mirrored, so reading it from the right meets the buttons in the same order.
+    [InlineData("ar", new[] { "Mods", "Skins", "Bonus", "Rate", "Share", "MoreApps", "Privacy", "Exit" })]
     public async Task Tab_walks_the_home_buttons_in_reading_order(string language, string[] expected) =>
         Assert.Equal(expected, await TabOrderAtHomeAsync(language, closeRating: true));
 

@@ -34,6 +34,21 @@ public sealed class ImageDrawingTests(TestData data) : IClassFixture<TestData>
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_mirrored_image_is_drawn_flipped_left_to_right_in_its_own_rect(bool mirrored)
+    {
+        var tree = Trees.OnBlack();
+        var picture = tree.Root.Add("Arrow", -200, 0, 400, 100, new Image { Sprite = "halves", Mirrored = mirrored });
+        using var renderer = Renderer();
+        using var frame = Trees.Render(renderer, tree);
+        var rect = Trees.PixelRectOf(picture);
+        var (left, right) = (frame.GetPixel(rect.Left + 20, rect.MidY), frame.GetPixel(rect.Right - 20, rect.MidY));
+        Assert.True(Pixels.Near(left, mirrored ? SKColors.Blue : SKColors.Red), $"left {left}");
+        Assert.True(Pixels.Near(right, mirrored ? SKColors.Red : SKColors.Blue), $"right {right}");
+    }
+
+    [Theory]
     [InlineData(1080, 1920, 8)]
     [InlineData(540, 960, 4)]
     public void A_sliced_image_keeps_its_corners_at_the_target_scale_and_is_tinted(int width, int height, int frameWidth)

@@ -37,12 +37,15 @@ public sealed class TextDrawingTests(TestData data) : IClassFixture<TestData>
     }
 
     [Theory]
-    [InlineData("Install", TextAlignment.End, true)]
-    [InlineData("تثبيت", TextAlignment.End, false)]
-    public void End_is_the_side_opposite_the_reading_start(string value, TextAlignment alignment, bool expectRight)
+    [InlineData("Install", TextAlignment.End, false, true)]
+    [InlineData("تثبيت", TextAlignment.End, false, false)]
+    [InlineData("Mod: Night vision", TextAlignment.Start, true, true)]
+    [InlineData("Mod: Night vision", TextAlignment.End, true, false)]
+    [InlineData("تثبيت", TextAlignment.Start, true, true)]
+    public void End_is_the_side_opposite_the_reading_start_of_the_text_or_of_its_screen(string value, TextAlignment alignment, bool screenRightToLeft, bool expectRight)
     {
         var tree = Trees.OnBlack();
-        var box = tree.Root.Add("Box", 0, 0, 800, 200, new UiText { Value = value, FontSize = 60, Alignment = alignment });
+        var box = tree.Root.Add("Box", 0, 0, 800, 200, new UiText { Value = value, FontSize = 60, Alignment = alignment, ScreenRightToLeft = screenRightToLeft });
         using var renderer = Renderer();
         using var frame = Trees.Render(renderer, tree);
         var rect = Trees.PixelRectOf(box);

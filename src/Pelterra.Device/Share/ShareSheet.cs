@@ -17,10 +17,10 @@ public sealed class ShareSheet
     private readonly ShareSheetController _controller;
 
     /// <summary>Adds the share sheet's overlay to <paramref name="runtime"/>, hidden.</summary>
-    public ShareSheet(GameRuntime runtime, DeviceJournal journal, IClipboard clipboard)
+    public ShareSheet(GameRuntime runtime, DeviceJournal journal, IClipboard clipboard, PhoneTexts? texts = null)
     {
         _journal = journal;
-        _controller = ShareSheetController.Build(runtime, journal, clipboard);
+        _controller = ShareSheetController.Build(runtime, journal, clipboard, texts ?? PhoneTexts.English);
     }
 
     public bool IsShown => _controller.Host.ActiveSelf;
@@ -54,7 +54,7 @@ internal sealed class ShareSheetController : Component
 
     public Text SharedText { get; private set; } = null!;
 
-    public static ShareSheetController Build(GameRuntime runtime, DeviceJournal journal, IClipboard clipboard)
+    public static ShareSheetController Build(GameRuntime runtime, DeviceJournal journal, IClipboard clipboard, PhoneTexts texts)
     {
         var tree = new UiTree("ShareSheet") { BlocksInputWhenShown = true };
         OverlayParts.Backdrop(tree.Root);
@@ -65,10 +65,12 @@ internal sealed class ShareSheetController : Component
         var card = OverlayParts.Card(tree.Root, 0, -560, 1080, 800);
         controller.TitleText = OverlayParts.Label(OverlayParts.Child(card, "Title", 0, 300, 960, 110), string.Empty, 56, OverlayLook.Title, bold: true);
         controller.SharedText = OverlayParts.Label(OverlayParts.Child(card, "Text", 0, 110, 960, 240), string.Empty, 40, OverlayLook.Body);
-        var copy = OverlayParts.Button(card, "Copy", -250, -170, 420, 150, controller, nameof(Copy), controller.Copy);
-        OverlayParts.Label(OverlayParts.Child(copy, "Label", 0, 0, 380, 110), "Copy", 48, OverlayLook.Body, bold: true);
-        var cancel = OverlayParts.Button(card, "Cancel", 250, -170, 420, 150, controller, nameof(Cancel), controller.Cancel);
-        OverlayParts.Label(OverlayParts.Child(cancel, "Label", 0, 0, 380, 110), "Cancel", 48, OverlayLook.Body, bold: true);
+        // Copy comes first in the reading direction.
+        var first = texts.RightToLeft ? 250 : -250;
+        var copy = OverlayParts.Button(card, "Copy", first, -170, 420, 150, controller, nameof(Copy), controller.Copy);
+        OverlayParts.Label(OverlayParts.Child(copy, "Label", 0, 0, 380, 110), texts.Copy, 48, OverlayLook.Body, bold: true);
+        var cancel = OverlayParts.Button(card, "Cancel", -first, -170, 420, 150, controller, nameof(Cancel), controller.Cancel);
+        OverlayParts.Label(OverlayParts.Child(cancel, "Label", 0, 0, 380, 110), texts.Cancel, 48, OverlayLook.Body, bold: true);
 
         OverlayParts.AddHidden(runtime, tree);
         return controller;

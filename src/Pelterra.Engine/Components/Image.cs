@@ -20,6 +20,7 @@ public sealed class Image : Graphic
     private ImageKind _kind;
     private float _sliceBorder;
     private bool _preserveAspect;
+    private bool _mirrored;
 
     /// <summary>Picture name in the packaged pictures folder, without extension; null draws a plain colour.</summary>
     public string? Sprite
@@ -52,5 +53,12 @@ public sealed class Image : Graphic
     {
         get => _preserveAspect;
         set => Set(ref _preserveAspect, value);
+    }
+
+    /// <summary>Drawn flipped left to right: an arrow that points the way of reading on a right-to-left screen.</summary>
+    public bool Mirrored
+    {
+        get => _mirrored;
+        set => Set(ref _mirrored, value);
     }
 }

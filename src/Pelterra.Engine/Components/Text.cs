@@ -17,7 +17,10 @@ public enum TextOverflow
     Clip,
 }
 
-/// <summary>A UI text element. Horizontal alignment follows the reading direction: start is the right edge for Arabic.</summary>
+/// <summary>
+/// A UI text element. Horizontal alignment follows the reading direction: start is the right edge
+/// for Arabic, and for any text on a screen that reads right to left.
+/// </summary>
 public sealed class Text : Graphic
 {
     private string _value = string.Empty;
@@ -27,6 +30,7 @@ public sealed class Text : Graphic
     private TextAlignment _verticalAlignment = TextAlignment.Center;
     private TextOverflow _overflow = TextOverflow.Shrink;
     private bool _wrap = true;
+    private bool _screenRightToLeft;
 
     public Text() => RaycastTarget = false;
 
@@ -70,5 +74,12 @@ public sealed class Text : Graphic
     {
         get => _wrap;
         set => Set(ref _wrap, value);
+    }
+
+    /// <summary>The screen reads right to left: start is the right edge also for a text in a left-to-right script.</summary>
+    public bool ScreenRightToLeft
+    {
+        get => _screenRightToLeft;
+        set => Set(ref _screenRightToLeft, value);
     }
 }

@@ -25,6 +25,11 @@ public static class LanguageCodes
         ["ko"] = SystemLanguage.Korean,
     };
 
+    private static readonly HashSet<string> RightToLeftCodes = new(StringComparer.OrdinalIgnoreCase) { "ar", "fa", "he", "ur" };
+
+    /// <summary>Whether a screen in the language of <paramref name="code"/> reads right to left, so a phone mirrors it.</summary>
+    public static bool IsRightToLeft(string code) => RightToLeftCodes.Contains(code);
+
     public static SystemLanguage FromLocale(string? locale)
     {
         if (string.IsNullOrWhiteSpace(locale))

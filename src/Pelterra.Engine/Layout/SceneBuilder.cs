@@ -2,6 +2,7 @@ using System.Collections;
 using System.Reflection;
 using System.Text.Json;
 using Pelterra.Engine.Components;
+using Pelterra.Engine.Device;
 using Pelterra.Engine.Objects;
 
 namespace Pelterra.Engine.Layout;
@@ -15,7 +16,7 @@ public sealed class SceneBuilder
 {
     private static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-    private static readonly string[] ObjectProperties = ["name", "active", "rect", "image", "rawImage", "text", "button", "components", "children"];
+    private static readonly string[] ObjectProperties = ["name", "active", "rect", "mirror", "image", "rawImage", "text", "button", "components", "children"];
 
     private static readonly IReadOnlyDictionary<string, TextAlignment> VerticalAlignments = new Dictionary<string, TextAlignment>
     {
@@ -26,13 +27,20 @@ public sealed class SceneBuilder
 
     private readonly ComponentRegistry _registry;
     private readonly string _language;
+    private readonly bool _rightToLeft;
 
     /// <param name="registry">Where component types are found by name.</param>
-    /// <param name="language">Two-letter code of the display language, picking a text's translation from its "values".</param>
+    /// <param name="language">
+    /// Two-letter code of the display language, picking a text's translation from its "values". In a
+    /// right-to-left language the screen is mirrored as a phone mirrors it: every object's offset
+    /// from its parent's centre is reflected (unless it says "mirror": false), texts align to the
+    /// right, and pictures marked "autoMirror" (arrows) are flipped. Other pictures keep their look.
+    /// </param>
     public SceneBuilder(ComponentRegistry registry, string language = "en")
     {
         _registry = registry;
         _language = language;
+        _rightToLeft = LanguageCodes.IsRightToLeft(language);
     }
 
     public UiTree Build(string file, string json)
@@ -130,6 +138,11 @@ public sealed class SceneBuilder
         reader.OnlyKnown(element, path, "object", ObjectProperties);
         var obj = new UiObject(name);
         var (position, size) = reader.Rect(element, path);
+        if (_rightToLeft && (reader.Bool(element, "mirror", path) ?? true))
+        {
+            position.X = -position.X;
+        }
+
         obj.LocalPosition = position;
         obj.Size = size ?? parentSize;
         if (reader.Bool(element, "active", path) is { } active)
@@ -139,7 +152,7 @@ public sealed class SceneBuilder
 
         if (element.TryGetProperty("image", out var image))
         {
-            ApplyImage(reader, image, obj.AddComponent(new Image()), path);
+            ApplyImage(reader, image, obj.AddComponent(new Image()), path, _rightToLeft);
         }
 
         if (element.TryGetProperty("rawImage", out var raw))
@@ -190,14 +203,14 @@ public sealed class SceneBuilder
         return obj;
     }
 
-    private static void ApplyImage(LayoutReader reader, JsonElement settings, Image image, string path)
+    private static void ApplyImage(LayoutReader reader, JsonElement settings, Image image, string path, bool rightToLeft)
     {
         if (!IsObject(reader, settings, "image", path))
         {
             return;
         }
 
-        reader.OnlyKnown(settings, path, "image", "sprite", "color", "kind", "slice", "fill", "raycast", "preserveAspect");
+        reader.OnlyKnown(settings, path, "image", "sprite", "color", "kind", "slice", "fill", "raycast", "preserveAspect", "autoMirror");
         image.Sprite = reader.String(settings, "sprite", path);
         image.Color = reader.Colour(settings, "color", path) ?? image.Color;
         image.Kind = reader.Enum(settings, "kind", path, LayoutReader.ImageKinds) ?? (image.Sprite is not null && settings.TryGetProperty("slice", out _) ? ImageKind.Sliced : ImageKind.Simple);
@@ -205,6 +218,7 @@ public sealed class SceneBuilder
         image.FillAmount = reader.Number(settings, "fill", path) ?? 1;
         image.RaycastTarget = reader.Bool(settings, "raycast", path) ?? true;
         image.PreserveAspect = reader.Bool(settings, "preserveAspect", path) ?? false;
+        image.Mirrored = rightToLeft && (reader.Bool(settings, "autoMirror", path) ?? false);
     }
 
     private static void ApplyRawImage(LayoutReader reader, JsonElement settings, RawImage image, string path)
@@ -252,6 +266,7 @@ public sealed class SceneBuilder
         text.VerticalAlignment = reader.Enum(settings, "valign", path, VerticalAlignments) ?? TextAlignment.Center;
         text.Overflow = reader.Enum(settings, "overflow", path, LayoutReader.Overflows) ?? TextOverflow.Shrink;
         text.Wrap = reader.Bool(settings, "wrap", path) ?? true;
+        text.ScreenRightToLeft = _rightToLeft;
         if (text.FontSize <= 0)
         {
             reader.Fault(path, "a text's \"size\" must be above 0");

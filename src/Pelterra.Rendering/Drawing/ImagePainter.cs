@@ -35,13 +35,25 @@ internal sealed class ImagePainter(PictureStore pictures, PictureDrawer drawer, 
 
         var tint = Tints.Shaded(image.Color, context.Shade);
         var target = image.PreserveAspect && image.Kind != ImageKind.Sliced ? PictureDrawer.FitInside(device, picture) : device;
+        var canvas = context.Canvas;
+        if (image.Mirrored)
+        {
+            canvas.Save();
+            canvas.Scale(-1, 1, target.MidX, 0);
+        }
+
         if (image.Kind == ImageKind.Sliced)
         {
-            drawer.Sliced(context.Canvas, picture, target, image.SliceBorder, context.Transform.Scale, tint);
+            drawer.Sliced(canvas, picture, target, image.SliceBorder, context.Transform.Scale, tint);
         }
         else
         {
-            drawer.Stretched(context.Canvas, picture, target, tint, fraction);
+            drawer.Stretched(canvas, picture, target, tint, fraction);
+        }
+
+        if (image.Mirrored)
+        {
+            canvas.Restore();
         }
     }
 

@@ -62,7 +62,7 @@ internal sealed class TextLayoutBuilder(RunShaper shaper, ParagraphShaper paragr
             {
                 var baseline = top + (((i * metrics.Advance) + metrics.Ascent) * size);
                 var placed = LineOrdering.Place(lines[i], size);
-                var left = AlignedLeft(key.Alignment, lines[i].Paragraph.RightToLeft, key.Width, placed.Width);
+                var left = AlignedLeft(key.Alignment, lines[i].Paragraph.RightToLeft || key.ScreenRightToLeft, key.Width, placed.Width);
                 foreach (var (piece, x) in placed.Pieces)
                 {
                     var font = FontFor(fonts, piece.Face, size);
@@ -90,7 +90,7 @@ internal sealed class TextLayoutBuilder(RunShaper shaper, ParagraphShaper paragr
         }
     }
 
-    /// <summary>Start is the left edge for left-to-right paragraphs and the right edge for right-to-left ones.</summary>
+    /// <summary>Start is the left edge for left-to-right paragraphs and the right edge for right-to-left ones and on right-to-left screens.</summary>
     private static float AlignedLeft(TextAlignment alignment, bool rightToLeft, float boxWidth, float lineWidth)
     {
         var atEnd = (alignment == TextAlignment.End) != rightToLeft;

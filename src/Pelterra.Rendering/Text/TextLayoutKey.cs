@@ -12,8 +12,9 @@ internal readonly record struct TextLayoutKey(
     TextAlignment Alignment,
     TextAlignment VerticalAlignment,
     TextOverflow Overflow,
-    bool Wrap)
+    bool Wrap,
+    bool ScreenRightToLeft = false)
 {
     public static TextLayoutKey Of(Pelterra.Engine.Components.Text text, float width, float height) =>
-        new(text.Value, text.Bold, text.FontSize, width, height, text.Alignment, text.VerticalAlignment, text.Overflow, text.Wrap);
+        new(text.Value, text.Bold, text.FontSize, width, height, text.Alignment, text.VerticalAlignment, text.Overflow, text.Wrap, text.ScreenRightToLeft);
 }

@@ -115,9 +115,16 @@ internal static class Elements
     /// <summary>A call of the main scene's controller.</summary>
     public static JsonMap Ctl(string operation, object? arg = null) => Call("Controller", "MedleyInitialize", operation, arg);
 
+    /// <summary>Icons that point the way of reading: a right-to-left screen shows them flipped.</summary>
+    private static readonly HashSet<string> MirroredIcons = new(StringComparer.Ordinal) { "icon_back" };
+
     public static JsonMap Sprite(string name, string color = "#FFFFFF", int? slice = null, string? kind = null, int? fill = null, bool? raycast = null, bool preserve = false)
     {
         var image = new JsonMap { ["sprite"] = name, ["color"] = color };
+        if (MirroredIcons.Contains(name))
+        {
+            image["autoMirror"] = true;
+        }
         if (slice is { } s)
         {
             image["slice"] = s;

@@ -11,7 +11,7 @@ internal static class Labels
         ["Rate"] = ("Оценить", "Valorar", "Avaliar", "قيّم"),
         ["Share"] = ("Поделиться", "Compartir", "Compartilhar", "مشاركة"),
         ["More apps"] = ("Ещё", "Más apps", "Mais apps", "المزيد"),
-        ["Privacy"] = ("Конфиденц.", "Privacidad", "Privacidade", "الخصوصية"),
+        ["Privacy"] = ("Конфиденциальность", "Privacidad", "Privacidade", "الخصوصية"),
         ["Exit"] = ("Выход", "Salir", "Sair", "خروج"),
         ["Download"] = ("Скачать", "Descargar", "Baixar", "تنزيل"),
         ["How to install"] = ("Как установить", "Cómo instalar", "Como instalar", "طريقة التثبيت"),

@@ -69,9 +69,9 @@ internal static class MainScene
             Reward("Reward3", "Watch a short video to unlock this download", [Ctl("downStartFileFalse")]),
             Obj("Grey", active: false, image: Plain("#00000066")),
             RateDialog(),
-            .. Toast("Toast", "ToastText", "Started! Your content is on its way"),
-            .. Toast("SkinToast", "SkinToastText", "Saving the skin to your gallery"),
-            .. Toast("FurnitureToast", "FurnitureToastText", "Copying the furniture pack to your downloads"),
+            .. Toast("Toast", "ToastText", "Started! Your content is on its way", slot: 0),
+            .. Toast("SkinToast", "SkinToastText", "Saving the skin to your gallery", slot: 1),
+            .. Toast("FurnitureToast", "FurnitureToastText", "Copying the furniture pack to your downloads", slot: 1),
             Obj("Controller", components: Items(
                 Component("MedleyInitialize", controllerFields),
                 Component("Script"),
@@ -92,13 +92,13 @@ internal static class MainScene
     {
         const string p = "s2";
         var items = Items(
-            Obj("Logo", Rect(0, 600, 820, 273), image: Sprite("logo", raycast: false, preserve: true)),
-            Obj("Tagline", Rect(0, 420, 900, 90), text: Text("Catalogue of add-ons", 46, color: Cream)),
-            BackPanel(t, p, "Menu", Rect(0, -10, 960, 720)),
-            Border(t, p, "MenuBorder", Rect(0, -10, 960, 720)),
-            Button(t, p, "Mods", Rect(0, 230, 860, 190), label: "Mods", icon: "icon_mods", labelSize: 62, calls: Items(Ctl("LoadScene", "s3"))),
-            Button(t, p, "Skins", Rect(0, -10, 860, 190), label: "Skins", icon: "icon_skins", labelSize: 62, calls: Items(Ctl("LoadScene", "s5"))),
-            Button(t, p, "Bonus", Rect(0, -250, 860, 190), label: "Bonus world", icon: "icon_bonus", labelSize: 62, calls: Items(Ctl("LoadScene", "s7"))));
+            Obj("Logo", Rect(0, 620, 760, 253), image: Sprite("logo", raycast: false, preserve: true)),
+            Obj("Tagline", Rect(0, 440, 900, 80), text: Text("Catalogue of add-ons", 46, color: Cream)),
+            BackPanel(t, p, "Menu", Rect(0, 40, 960, 700)),
+            Border(t, p, "MenuBorder", Rect(0, 40, 960, 700)),
+            Button(t, p, "Mods", Rect(0, 260, 860, 180), label: "Mods", icon: "icon_mods", labelSize: 62, calls: Items(Ctl("LoadScene", "s3"))),
+            Button(t, p, "Skins", Rect(0, 40, 860, 180), label: "Skins", icon: "icon_skins", labelSize: 62, calls: Items(Ctl("LoadScene", "s5"))),
+            Button(t, p, "Bonus", Rect(0, -180, 860, 180), label: "Bonus world", icon: "icon_bonus", labelSize: 62, calls: Items(Ctl("LoadScene", "s7"))));
         (string Name, string Icon, string Caption, List<object> Calls)[] small =
         [
             ("Rate", "icon_rate", "Rate", Items(Ctl("setActiveReward", "Grey"), Ctl("setActiveReward", "RateDialog"))),
@@ -108,12 +108,15 @@ internal static class MainScene
         ];
         for (var i = 0; i < small.Length; i++)
         {
-            var x = -360 + (i * 240);
-            items.Add(Button(t, p, small[i].Name, Rect(x, -520, 200, 200), icon: small[i].Icon, iconSize: 120, calls: small[i].Calls));
-            items.Add(Obj(small[i].Name + "Caption", Rect(x, -655, 230, 60), text: Text(small[i].Caption, 36, color: Cream)));
+            var x = -375 + (i * 250);
+            items.Add(Button(t, p, small[i].Name, Rect(x, -440, 190, 190), icon: small[i].Icon, iconSize: 116, calls: small[i].Calls));
+
+            // A little wider than the column: captions are centred and their neighbours short.
+            items.Add(Obj(small[i].Name + "Caption", Rect(x, -580, 280, 56), text: Text(small[i].Caption, 30, color: Cream, wrap: false)));
         }
 
-        items.Add(Button(t, p, "Exit", Rect(0, -820, 520, 130), label: "Exit", icon: "icon_exit", iconSize: 80, calls: Items(Call("s2", "load_notad", "Exit"))));
+        // The bottom band stays free for the toasts.
+        items.Add(Button(t, p, "Exit", Rect(0, -690, 520, 120), label: "Exit", icon: "icon_exit", iconSize: 80, calls: Items(Call("s2", "load_notad", "Exit"))));
         return items;
     }
 
@@ -151,7 +154,7 @@ internal static class MainScene
         {
             var (first, second) = ModPictures[k - 1];
             pictures.Add(Obj(first, Rect(-245, 450, 470, 264), image: Sprite($"mod{k}_a", raycast: false), children: Items(
-                Title(t, $"{p}/Gallery/{first}", "ModName", Rect(245, 250, 760, 120), "", 64))));
+                Title(t, $"{p}/Gallery/{first}", "ModName", Rect(245, 250, 660, 120), "", 64))));
             pictures.Add(Obj(second, Rect(245, 450, 470, 264), image: Sprite($"mod{k}_b", raycast: false)));
         }
 
@@ -178,7 +181,7 @@ internal static class MainScene
             t.Buttons.Add($"{p}/Skin{n}");
             items.Add(Obj(
                 $"Skin{n}",
-                Rect(-320 + (col * 320), 390 - (row * 470), 290, 440),
+                Rect(-320 + (col * 320), 400 - (row * 450), 290, 420),
                 image: Sprite("button", slice: 40),
                 button: Items(Call("s5", "SaveSkin", $"skinNumber{n}"), Ctl("NotAd", "s6")),
                 children: Items(Obj("Preview", Rect(0, 0, 200, 400), image: Sprite($"skin{n}_preview", raycast: false, preserve: true)))));
@@ -206,8 +209,8 @@ internal static class MainScene
         }
 
         items.Add(Obj("BackgroundsCaption", Rect(330, -470, 250, 150), text: Text("Backgrounds", 38, color: Cream, align: "start")));
-        items.Add(Button(t, p, "Save", Rect(-150, -680, 600, 160), label: "Save to gallery", icon: "icon_download", labelSize: 44, calls: Items(Call("s5", "SaveSkin", "MarkSkin"), Ctl("setActiveReward", "Reward1"))));
-        items.Add(Button(t, p, "HowTo", Rect(330, -680, 300, 160), label: "How to install", labelSize: 36, calls: Items(Ctl("NotAd", "s10"))));
+        items.Add(Button(t, p, "Save", Rect(-150, -665, 600, 150), label: "Save to gallery", icon: "icon_download", labelSize: 44, calls: Items(Call("s5", "SaveSkin", "MarkSkin"), Ctl("setActiveReward", "Reward1"))));
+        items.Add(Button(t, p, "HowTo", Rect(330, -665, 300, 150), label: "How to install", labelSize: 36, calls: Items(Ctl("NotAd", "s10"))));
         return items;
     }
 
@@ -229,9 +232,9 @@ internal static class MainScene
             Button(t, p, "Download", Rect(0, -280, 900, 150), label: "Download", icon: "icon_download", calls: Items(Ctl("downBonusStart"), Ctl("setActiveReward", "Reward2"))),
             Button(t, p, "Install", Rect(-235, -450, 430, 140), label: "How to install", icon: "icon_howto", labelSize: 36, iconSize: 70, calls: Items(Ctl("NotAd", "s9"))),
             Button(t, p, "Open", Rect(235, -450, 430, 140), label: "Open in game", icon: "icon_open", labelSize: 36, iconSize: 70, calls: Items(Ctl("OpenBonus"))),
-            BackPanel(t, p, "FurniturePanel", Rect(0, -720, 960, 200), children: Items(
-                Obj("FurnitureText", Rect(-150, 0, 600, 170), text: Text("A free furniture pack comes with the world: copy it to your downloads here.", 34, align: "start")))),
-            Button(t, p, "Furniture", Rect(320, -720, 280, 130), label: "Get it", labelSize: 44, calls: Items(Call("s7", "SaveSkin", "Save"), Call("s7", "SaveSkin", "Toast"))),
+            BackPanel(t, p, "FurniturePanel", Rect(0, -655, 960, 180), children: Items(
+                Obj("FurnitureText", Rect(-150, 0, 600, 160), text: Text("A free furniture pack comes with the world: copy it to your downloads here.", 34, align: "start")))),
+            Button(t, p, "Furniture", Rect(320, -655, 280, 120), label: "Get it", labelSize: 44, calls: Items(Call("s7", "SaveSkin", "Save"), Call("s7", "SaveSkin", "Toast"))),
         ]);
         return items;
     }
@@ -249,7 +252,7 @@ internal static class MainScene
         var items = Header(t, p, "Install the skin", "s6");
         items.Add(Obj("Guide", Rect(0, 180, 520, 758), raw: "guide_skin"));
         items.Add(Obj("Caption", Rect(0, -270, 700, 105), image: Sprite("caption_skin", raycast: false)));
-        items.AddRange(ProgressBlock(t, p, -470, "LoadFileMC_3"));
+        items.AddRange(ProgressBlock(t, p, -410, "LoadFileMC_3"));
 
         // The guide scrolls behind the header and controls, so they are drawn after it.
         return [.. items[2..4], .. items[..2], .. items[4..]];
@@ -295,12 +298,14 @@ internal static class MainScene
     {
         var theme = new Theme();
         return Obj(name, active: false, image: Plain("#000000B0"), children: Items(
-            Card("Card", Rect(0, 0, 880, 760)),
-            Border(theme, name, "CardBorder", Rect(0, 0, 880, 760)),
-            Obj("Icon", Rect(0, 200, 200, 200), image: Sprite("icon_video", raycast: false)),
-            Obj("Message", Rect(0, 20, 780, 160), text: Text(message, 46, bold: true)),
-            Button(theme, name, "Watch", Rect(0, -160, 720, 150), label: "Watch video", icon: "icon_video", calls: Items(Ctl("showRewardedVideo"))),
-            Button(theme, name, "Close", Rect(0, -310, 480, 110), label: "Close", labelSize: 40, calls: [.. closeCalls, Ctl("setActiveReward", name)])),
+            Card("Card", Rect(0, 0, 880, 820)),
+            Border(theme, name, "CardBorder", Rect(0, 0, 880, 820)),
+            Obj("Icon", Rect(0, 230, 200, 200), image: Sprite("icon_video", raycast: false)),
+            Obj("Message", Rect(0, 50, 780, 160), text: Text(message, 46, bold: true)),
+            Button(theme, name, "Watch", Rect(0, -130, 720, 150), label: "Watch video", icon: "icon_video", calls: Items(Ctl("showRewardedVideo"))),
+
+            // Well inside the card's border, with the same margin as the icon above.
+            Button(theme, name, "Close", Rect(0, -280, 480, 110), label: "Close", labelSize: 40, calls: [.. closeCalls, Ctl("setActiveReward", name)])),
             components: Items(theme.Component()));
     }
 
@@ -310,23 +315,25 @@ internal static class MainScene
         var theme = new Theme();
         var children = Items(
             Obj("Shade", image: Plain("#00000080")),
-            Card("Card", Rect(0, 0, 920, 680)),
-            Border(theme, d, "CardBorder", Rect(0, 0, 920, 680)),
-            Title(theme, d, "Heading", Rect(-30, 240, 680, 110), "Do you like Pelterra?", 56),
-            Obj("Hint", Rect(0, 140, 800, 80), text: Text("Tap a star to rate the catalogue", 38, color: Cream)));
+            Card("Card", Rect(0, 0, 920, 560)),
+            Border(theme, d, "CardBorder", Rect(0, 0, 920, 560)),
+            Title(theme, d, "Heading", Rect(0, 190, 620, 110), "Do you like Pelterra?", 56));
         foreach (var (prefix, picture, active) in new[] { ("Star", "star_empty", true), ("Filled", "star_filled", false) })
         {
             for (var k = 1; k <= 5; k++)
             {
-                children.Add(Obj($"{prefix}{k}", Rect(-320 + ((k - 1) * 160), 10, 150, 150), active: active, image: Sprite(picture), button: Items(Call(d, "starsactive", StarHandlers[k - 1]))));
+                children.Add(Obj($"{prefix}{k}", Rect(-320 + ((k - 1) * 160), 40, 150, 150), active: active, image: Sprite(picture), button: Items(Call(d, "starsactive", StarHandlers[k - 1]))));
             }
         }
 
+        // Below the stars until one is picked; then the Close or store button takes its place over it,
+        // so the card has no empty band before the choice.
         children.AddRange(
         [
-            Button(theme, d, "RateClose", Rect(0, -200, 520, 140), label: "Close", active: false, calls: Items(Call(d, "CloseRat", "CloseRate"))),
-            Button(theme, d, "RateStore", Rect(0, -200, 720, 140), label: "Rate us in the store", icon: "icon_store", labelSize: 44, active: false, calls: Items(Call(d, "CloseRat", "Open"))),
-            Button(theme, d, "RateLater", Rect(380, 260, 110, 110), icon: "icon_close", iconSize: 70, calls: Items(Call(d, "CloseRat", "CloseRate"))),
+            Obj("Hint", Rect(0, -150, 700, 130), text: Text("Tap a star to rate the catalogue", 38, color: Cream)),
+            Button(theme, d, "RateClose", Rect(0, -150, 720, 140), label: "Close", active: false, calls: Items(Call(d, "CloseRat", "CloseRate"))),
+            Button(theme, d, "RateStore", Rect(0, -150, 720, 140), label: "Rate us in the store", icon: "icon_store", labelSize: 44, active: false, calls: Items(Call(d, "CloseRat", "Open"))),
+            Button(theme, d, "RateLater", Rect(380, 200, 110, 110), icon: "icon_close", iconSize: 70, calls: Items(Call(d, "CloseRat", "CloseRate"))),
         ]);
         var stars = Numbered(1, 5, k => $"button{k}", k => $"{d}/Star{k}");
         for (var k = 1; k <= 5; k++)
@@ -342,10 +349,14 @@ internal static class MainScene
             theme.Component()));
     }
 
-    private static JsonMap[] Toast(string name, string textName, string message) =>
+    /// <summary>
+    /// A toast in its slot of the bottom band, which no panel's controls reach: the controller's
+    /// toast in the lowest slot, the skin screens' above it, so two shown together stack.
+    /// </summary>
+    private static JsonMap[] Toast(string name, string textName, string message, int slot) =>
     [
-        Obj(name, Rect(0, -860, 900, 130), active: false, image: Sprite("panel", color: "#2B1E02F0", slice: 44, raycast: false)),
-        Obj(textName, Rect(0, -860, 840, 110), active: false, text: Text(message, 40, bold: true, color: Gold)),
+        Obj(name, Rect(0, -905 + (slot * 100), 900, 92), active: false, image: Sprite("panel", color: "#2B1E02F0", slice: 36, raycast: false)),
+        Obj(textName, Rect(0, -905 + (slot * 100), 850, 80), active: false, text: Text(message, 36, bold: true, color: Gold, wrap: false)),
     ];
 
     /// <summary>A screen panel with its back-key target and its theme.</summary>
@@ -367,10 +378,14 @@ internal static class MainScene
         return Component("backAndroid1", fields);
     }
 
-    /// <summary>Back button and title, below the banner strip at the top of the screen.</summary>
+    /// <summary>
+    /// Back button and title, below the banner strip at the top of the screen. The title is centred
+    /// and narrow enough to stay clear of the Back button, which a right-to-left screen moves to the
+    /// other side.
+    /// </summary>
     private static List<object> Header(Theme theme, string panel, string title, string backTarget) => Items(
         Button(theme, panel, "Back", Rect(-430, 700, 150, 130), icon: "icon_back", iconSize: 84, calls: Items(Ctl("NotAd", backTarget))),
-        Title(theme, panel, "Title", Rect(60, 700, 760, 130), title));
+        Title(theme, panel, "Title", Rect(0, 700, 660, 130), title));
 
     /// <summary>The install screens' bar, percentage and button.</summary>
     private static List<object> ProgressBlock(Theme theme, string p, int y, string kind) => Items(

@@ -23,12 +23,12 @@ public sealed class SimulatedDirectAds : IDirectAdService
     private (string AdUnitId, IDirectAdsShowListener Listener)? _showing;
 
     /// <summary>Adds the direct ad's overlay to <paramref name="runtime"/>.</summary>
-    public SimulatedDirectAds(GameRuntime runtime, DeviceJournal journal, AdFillMode fillMode = AdFillMode.Fill)
+    public SimulatedDirectAds(GameRuntime runtime, DeviceJournal journal, AdFillMode fillMode = AdFillMode.Fill, PhoneTexts? texts = null)
     {
         _runtime = runtime;
         _journal = journal;
         FillMode = fillMode;
-        _overlay = AdOverlayController.Build(runtime, "DirectAd", AdPlayback.DirectInterstitial);
+        _overlay = AdOverlayController.Build(runtime, "DirectAd", AdPlayback.DirectInterstitial(texts ?? PhoneTexts.English));
         _timers = new DeviceTimers(runtime, _overlay);
         _overlay.Closed += OnOverlayClosed;
         _overlay.Clicked += OnOverlayClicked;

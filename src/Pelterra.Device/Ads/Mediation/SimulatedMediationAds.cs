@@ -31,14 +31,15 @@ public sealed class SimulatedMediationAds : IMediationAdService
     private bool _bannerWanted;
 
     /// <summary>Adds the banner, interstitial and rewarded video overlays to <paramref name="runtime"/>, in that order from the bottom.</summary>
-    public SimulatedMediationAds(GameRuntime runtime, DeviceJournal journal, AdFillMode fillMode = AdFillMode.Fill)
+    public SimulatedMediationAds(GameRuntime runtime, DeviceJournal journal, AdFillMode fillMode = AdFillMode.Fill, PhoneTexts? texts = null)
     {
+        texts ??= PhoneTexts.English;
         _runtime = runtime;
         _journal = journal;
         FillMode = fillMode;
-        _banner = new BannerOverlay(runtime);
-        _interstitial = AdOverlayController.Build(runtime, "Interstitial", AdPlayback.Interstitial);
-        _rewarded = AdOverlayController.Build(runtime, "RewardedVideo", AdPlayback.RewardedVideo);
+        _banner = new BannerOverlay(runtime, texts);
+        _interstitial = AdOverlayController.Build(runtime, "Interstitial", AdPlayback.Interstitial(texts));
+        _rewarded = AdOverlayController.Build(runtime, "RewardedVideo", AdPlayback.RewardedVideo(texts));
         _timers = new DeviceTimers(runtime, _interstitial);
         _interstitialSlot = new AdSlot(_timers, () => FillMode, expires: true);
         _rewardedSlot = new AdSlot(_timers, () => FillMode, expires: true);

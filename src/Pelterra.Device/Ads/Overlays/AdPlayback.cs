@@ -15,15 +15,13 @@ internal sealed record AdPlayback(
     string Caption,
     bool BackKeyCloses)
 {
-    private const string ContentCaption = "Pelterra content for your block world";
-
-    public static AdPlayback Interstitial { get; } =
-        new("Advertisement", TimeSpan.Zero, TimeSpan.Zero, ClosesAtEnd: false, CountdownTitle: null, ContentCaption, BackKeyCloses: true);
+    public static AdPlayback Interstitial(PhoneTexts texts) =>
+        new(texts.Advertisement, TimeSpan.Zero, TimeSpan.Zero, ClosesAtEnd: false, CountdownTitle: null, texts.ContentCaption, BackKeyCloses: true);
 
     // A rewarded video plays on through the back key: it neither ends early nor hands out its reward.
-    public static AdPlayback RewardedVideo { get; } =
-        new("Reward earned", AdTimings.RewardedVideoLength, TimeSpan.Zero, ClosesAtEnd: true, seconds => $"Reward in {seconds} s", "Watch to the end to unlock your reward", BackKeyCloses: false);
+    public static AdPlayback RewardedVideo(PhoneTexts texts) =>
+        new(texts.RewardEarned, AdTimings.RewardedVideoLength, TimeSpan.Zero, ClosesAtEnd: true, texts.Countdown, texts.WatchToTheEnd, BackKeyCloses: false);
 
-    public static AdPlayback DirectInterstitial { get; } =
-        new("Advertisement", AdTimings.DirectVideoLength, AdTimings.DirectSkipAfter, ClosesAtEnd: false, CountdownTitle: null, ContentCaption, BackKeyCloses: true);
+    public static AdPlayback DirectInterstitial(PhoneTexts texts) =>
+        new(texts.Advertisement, AdTimings.DirectVideoLength, AdTimings.DirectSkipAfter, ClosesAtEnd: false, CountdownTitle: null, texts.ContentCaption, BackKeyCloses: true);
 }

@@ -13,12 +13,12 @@ internal sealed class BannerOverlay
 
     private readonly UiTree _tree;
 
-    public BannerOverlay(GameRuntime runtime)
+    public BannerOverlay(GameRuntime runtime, PhoneTexts texts)
     {
         _tree = new UiTree("Banner") { BlocksInputWhenShown = false };
         var strip = OverlayParts.Child(_tree.Root, "Strip", 0, (UiTree.ReferenceSize.Y - Height) / 2, UiTree.ReferenceSize.X, Height);
         OverlayParts.Picture(strip, OverlayLook.PanelPicture, OverlayLook.BannerStrip, OverlayLook.PanelSlice);
-        OverlayParts.Label(OverlayParts.Child(strip, "Text", 0, 0, 1000, 110), "Ad · Pelterra content for your block world", 40, OverlayLook.Title);
+        OverlayParts.Label(OverlayParts.Child(strip, "Text", 0, 0, 1000, 110), texts.Banner, 40, OverlayLook.Title);
         OverlayParts.AddHidden(runtime, _tree);
     }
 
