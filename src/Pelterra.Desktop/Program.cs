@@ -1,5 +1,6 @@
 using Pelterra.Desktop.CommandLine;
 using Pelterra.Desktop.Hosting;
+using Pelterra.Desktop.Window;
 using Pelterra.Engine.Layout;
 
 namespace Pelterra.Desktop;
@@ -40,6 +41,11 @@ public static class Program
         {
             await Console.Error.WriteLineAsync($"pelterra: {error.Message}");
             return 2;
+        }
+        catch (DllNotFoundException error) when (!options.Headless && error.Message.Contains("raylib", StringComparison.Ordinal))
+        {
+            await Console.Error.WriteLineAsync($"pelterra: {RaylibLibrary.Missing}");
+            return 1;
         }
     }
 }

@@ -12,6 +12,7 @@ public static class WindowMode
     public static async Task<int> RunAsync(DesktopOptions options)
     {
         var dataFolder = DataFolders.Data(options.DataDirectory);
+        RaylibLibrary.Register();
 
         // Skia's first use scans the system's fonts, and the splash pictures take a while to decode:
         // both run while the app is put together.
