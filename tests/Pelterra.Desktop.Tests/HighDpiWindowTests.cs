@@ -20,7 +20,7 @@ public sealed class HighDpiWindowTests : IDisposable
         using var program = StartProgram(display, ["--shot", _folder["bound.png"], "--after", "60", .. ProgramRun.Isolated(_folder.Info)]);
         try
         {
-            var window = display.Require("xdotool", "search", "--sync", "--pid", program.Id.ToString()).Split('\n')[0].Trim();
+            var window = display.Require("xdotool", "search", "--sync", "--onlyvisible", "--pid", program.Id.ToString()).Split('\n')[0].Trim();
 
             // 540×960 screen units are 1080×1920 pixels here: shrunk to the screen, keeping 9:16.
             var (width, height) = Geometry(display, window);

@@ -18,7 +18,8 @@ internal sealed class NativeWindow : IDisposable
 
     public static NativeWindow Open(WindowOptions options)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // Hidden until it has its size on this screen, so it never shows at a size it then leaves.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
         if (options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -33,6 +34,7 @@ internal sealed class NativeWindow : IDisposable
         }
 
         ScreenFit.Apply();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
         // Escape is the app's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
