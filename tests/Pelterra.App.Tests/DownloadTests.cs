@@ -153,7 +153,7 @@ public class DownloadTests
         await using var server = LoopbackServer.Start();
         server.Files[Script.FileName3] = Body(400_000, 5);
         await using var app = await AppRun.AtHomeAsync(new() { ContentServer = server.BaseAddress });
-        using var full = SmallStorage.Mount(app.Storage, kilobytes: 128);
+        using var full = SmallDisk.Mount(app.Storage, kilobytes: 128);
         var stored = Path.Combine(app.Storage, Script.FileName3);
         await File.WriteAllBytesAsync(stored, Body(20_000, 9));
         SelectMod.MOD = 3;

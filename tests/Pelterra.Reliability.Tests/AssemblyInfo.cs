@@ -1,3 +1,19 @@
-// One test at a time: the app keeps process-wide state (as a phone app does), and the soak
-// measures the memory of the whole process.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Tests that launch the app share its process-wide state (as a phone app keeps it), so they run
+// one at a time in one collection; the soaks, which measure the memory of the whole process, run
+// alone after everything else. The parsers' fuzzing and the child-process runs go alongside.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]
+
+namespace Pelterra.Reliability.Tests
+{
+    [CollectionDefinition(Name)]
+    public sealed class AppLaunches
+    {
+        public const string Name = "app launches";
+    }
+
+    [CollectionDefinition(Name, DisableParallelization = true)]
+    public sealed class Soaks
+    {
+        public const string Name = "soaks";
+    }
+}

@@ -35,27 +35,48 @@ internal sealed class FuzzResult
 /// <summary>
 /// Runs seeded cases through a parser, each on its own within a time bound, so a case that loops
 /// forever is reported as a hang instead of stalling the run. Case N is made from seed + N, so
-/// any case can be made again alone.
+/// any case can be made again alone. Cases run side by side in a few lanes (make and judge must
+/// be safe to call at once); the tally is in case order whatever order they finished in.
 /// </summary>
 internal static class Fuzz
 {
     public static FuzzResult Run(int cases, int seed, Func<Random, string> make, Func<string, (Verdict, string?)> judge, TimeSpan bound)
     {
+        var ended = new (string Input, Verdict Verdict, string? Problem)?[cases];
+        var hung = -1;
+        var lanes = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+        var threads = Enumerable.Range(0, lanes).Select(lane => new Thread(() =>
+        {
+            for (var i = lane; i < cases && Volatile.Read(ref hung) < 0; i += lanes)
+            {
+                var input = make(new Random(seed + i));
+                var attempt = Task.Run(() => Judge(judge, input));
+                if (!attempt.Wait(bound))
+                {
+                    // The case still runs on its thread; nothing can stop it, so the run ends here.
+                    Interlocked.CompareExchange(ref hung, i, -1);
+                    ended[i] = (input, Verdict.Offended, $"no answer within {bound.TotalSeconds} s: a hang");
+                    return;
+                }
+
+                var (verdict, problem) = attempt.Result;
+                ended[i] = (input, verdict, problem);
+            }
+        })
+        { IsBackground = true, Name = $"fuzz lane {lane}" }).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+
         var result = new FuzzResult();
         for (var i = 0; i < cases; i++)
         {
-            var input = make(new Random(seed + i));
-            var attempt = Task.Run(() => Judge(judge, input));
-            result.Cases++;
-            if (!attempt.Wait(bound))
+            if (ended[i] is not { } one)
             {
-                // The case still runs on its thread; nothing can stop it, so the run ends here.
-                result.Offences.Add(new Offence(i, input, $"no answer within {bound.TotalSeconds} s: a hang"));
-                return result;
+                continue;
             }
 
-            var (verdict, problem) = attempt.Result;
-            switch (verdict)
+            result.Cases++;
+            switch (one.Verdict)
             {
                 case Verdict.Accepted:
                     result.Accepted++;
@@ -64,7 +85,7 @@ internal static class Fuzz
                     result.Refused++;
                     break;
                 default:
-                    result.Offences.Add(new Offence(i, input, problem ?? "?"));
+                    result.Offences.Add(new Offence(i, one.Input, one.Problem ?? "?"));
                     break;
             }
         }
