@@ -1,19 +1,5 @@
-// Tests that launch the app share its process-wide state (as a phone app keeps it), so they run
-// one at a time in one collection; the soaks, which measure the memory of the whole process, run
-// alone after everything else. The parsers' fuzzing and the child-process runs go alongside.
-[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]
-
-namespace Pelterra.Reliability.Tests
-{
-    [CollectionDefinition(Name)]
-    public sealed class AppLaunches
-    {
-        public const string Name = "app launches";
-    }
-
-    [CollectionDefinition(Name, DisableParallelization = true)]
-    public sealed class Soaks
-    {
-        public const string Name = "soaks";
-    }
-}
+// One collection for the assembly: tests that launch the app share its process-wide state (as a
+// phone app keeps it), and the soak measures the memory of the whole process, so they run one at
+// a time. A class that launches nothing in this process (the parsers' fuzzing, child-process runs)
+// names a collection of its own and runs alongside.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly)]

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Pelterra.Reliability.Tests.BadInput;
 
 /// <summary>How one fuzz case ended: accepted, refused the way the parser promises, or something else.</summary>
@@ -44,23 +46,22 @@ internal static class Fuzz
     {
         var ended = new (string Input, Verdict Verdict, string? Problem)?[cases];
         var hung = -1;
-        var lanes = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+        var lanes = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
         var threads = Enumerable.Range(0, lanes).Select(lane => new Thread(() =>
         {
+            using var worker = new Worker(judge);
             for (var i = lane; i < cases && Volatile.Read(ref hung) < 0; i += lanes)
             {
                 var input = make(new Random(seed + i));
-                var attempt = Task.Run(() => Judge(judge, input));
-                if (!attempt.Wait(bound))
+                if (!worker.TryJudge(input, bound, out var verdict))
                 {
-                    // The case still runs on its thread; nothing can stop it, so the run ends here.
+                    // The case still runs on the worker's thread; nothing can stop it, so the run ends here.
                     Interlocked.CompareExchange(ref hung, i, -1);
                     ended[i] = (input, Verdict.Offended, $"no answer within {bound.TotalSeconds} s: a hang");
                     return;
                 }
 
-                var (verdict, problem) = attempt.Result;
-                ended[i] = (input, verdict, problem);
+                ended[i] = (input, verdict.Item1, verdict.Item2);
             }
         })
         { IsBackground = true, Name = $"fuzz lane {lane}" }).ToList();
@@ -91,6 +92,34 @@ internal static class Fuzz
         }
 
         return result;
+    }
+
+    /// <summary>
+    /// Judges one case at a time on a thread of its own (not the shared pool's, so the fuzzing does
+    /// not starve tests running alongside), handing each verdict back within a bound.
+    /// </summary>
+    private sealed class Worker : IDisposable
+    {
+        private readonly BlockingCollection<string> _inputs = [];
+        private readonly BlockingCollection<(Verdict, string?)> _verdicts = [];
+
+        public Worker(Func<string, (Verdict, string?)> judge) =>
+            new Thread(() =>
+            {
+                foreach (var input in _inputs.GetConsumingEnumerable())
+                {
+                    _verdicts.Add(Judge(judge, input));
+                }
+            })
+            { IsBackground = true, Name = "fuzz judge" }.Start();
+
+        public bool TryJudge(string input, TimeSpan bound, out (Verdict, string?) verdict)
+        {
+            _inputs.Add(input);
+            return _verdicts.TryTake(out verdict, bound);
+        }
+
+        public void Dispose() => _inputs.CompleteAdding();
     }
 
     private static (Verdict, string?) Judge(Func<string, (Verdict, string?)> judge, string input)

@@ -10,6 +10,7 @@ namespace Pelterra.Reliability.Tests.BadInput;
 /// The layout loader on broken layouts made from the real ones: each either builds or is refused
 /// with a LayoutException that names the file, never another exception, never a hang.
 /// </summary>
+[Collection(nameof(LayoutFuzzTests))]
 public sealed partial class LayoutFuzzTests(ITestOutputHelper output)
 {
     private const int Cases = 3000;

@@ -3,6 +3,7 @@ using Pelterra.Desktop.CommandLine;
 namespace Pelterra.Reliability.Tests.BadInput;
 
 /// <summary>The command line reader on random command lines: each is read or refused with an OptionsException, nothing else.</summary>
+[Collection(nameof(OptionsFuzzTests))]
 public sealed class OptionsFuzzTests(ITestOutputHelper output)
 {
     private const int Cases = 4000;

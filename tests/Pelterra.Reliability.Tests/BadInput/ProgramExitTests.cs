@@ -6,6 +6,7 @@ namespace Pelterra.Reliability.Tests.BadInput;
 /// The real program on bad command lines and bad scripts: exit code 2 and one message on standard
 /// error that says what is wrong, never a crash with a stack trace.
 /// </summary>
+[Collection(nameof(ProgramExitTests))]
 public sealed class ProgramExitTests : IDisposable
 {
     private readonly TempFolder _folder = TempFolder.Create();

@@ -8,6 +8,7 @@ namespace Pelterra.Reliability.Tests.BadInput;
 /// The scenario reader on broken scripts made from the example scenarios: each either reads or is
 /// refused with a ScenarioException that names a line of the script holding a step.
 /// </summary>
+[Collection(nameof(ScenarioFuzzTests))]
 public sealed partial class ScenarioFuzzTests(ITestOutputHelper output)
 {
     private const int Cases = 4000;

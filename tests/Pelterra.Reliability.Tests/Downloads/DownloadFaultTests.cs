@@ -15,7 +15,6 @@ public sealed class DownloadFigures : Tally
 /// the earlier file untouched, a failure is logged once, nothing is left open or behind, and the
 /// app goes on.
 /// </summary>
-[Collection(AppLaunches.Name)]
 public sealed class DownloadFaultTests(DownloadFigures figures, ITestOutputHelper output) : IClassFixture<DownloadFigures>
 {
     private const int BodySize = 300_000;

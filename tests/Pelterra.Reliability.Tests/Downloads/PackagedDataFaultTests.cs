@@ -15,7 +15,6 @@ public sealed class PackagedDataFigures : Tally
 /// with the packaged file missing, empty, a folder, a dangling link or failing to read: what
 /// arrives is exactly the file or nothing, the failure is logged once, earlier copies stay whole.
 /// </summary>
-[Collection(AppLaunches.Name)]
 public sealed class PackagedDataFaultTests(PackagedDataFigures figures, ITestOutputHelper output) : IClassFixture<PackagedDataFigures>
 {
     public static TheoryData<PackagedFault> Faults => [.. Enum.GetValues<PackagedFault>()];

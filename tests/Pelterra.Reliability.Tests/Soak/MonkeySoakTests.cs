@@ -69,9 +69,7 @@ public abstract class SoakChecks<TSoak>
 }
 
 /// <summary>An hour against the real content server.</summary>
-[Collection(Soaks.Name)]
 public sealed class MonkeySoakTests(CleanSoakRun soak, ITestOutputHelper output) : SoakChecks<CleanSoakRun>(soak, output), IClassFixture<CleanSoakRun>;
 
 /// <summary>An hour against a content server that misbehaves in a new way every few minutes.</summary>
-[Collection(Soaks.Name)]
 public sealed class FaultyMonkeySoakTests(FaultySoakRun soak, ITestOutputHelper output) : SoakChecks<FaultySoakRun>(soak, output), IClassFixture<FaultySoakRun>;

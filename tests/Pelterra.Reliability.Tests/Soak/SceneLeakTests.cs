@@ -3,7 +3,6 @@ using Pelterra.Reliability.Tests.Harness;
 namespace Pelterra.Reliability.Tests.Soak;
 
 /// <summary>A scene that is left must be free to go: nothing of the app or the phone may keep its tree alive.</summary>
-[Collection(AppLaunches.Name)]
 public sealed class SceneLeakTests
 {
     private const int Visits = 40;

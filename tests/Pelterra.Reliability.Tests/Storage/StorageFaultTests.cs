@@ -15,7 +15,6 @@ public sealed class StorageFigures : Tally
 /// what was stored before stays whole, nothing is left behind, the app goes on, and once the fault
 /// is lifted the same downloads and saves succeed.
 /// </summary>
-[Collection(AppLaunches.Name)]
 public sealed class StorageFaultTests(StorageFigures figures, ITestOutputHelper output) : IClassFixture<StorageFigures>
 {
     private const int BodySize = 200_000;
