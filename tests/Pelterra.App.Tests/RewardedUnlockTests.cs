@@ -67,6 +67,35 @@ public class RewardedUnlockTests
         Assert.Equal(["sssha2 (2).png", "sssha2.png", "sssha4.png"], SavedSkins(app));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public async Task Each_skin_saved_through_a_finished_video_is_its_own_picture_and_its_mark_alone_is_set_then_cleared(int skin)
+    {
+        await using var app = await AppRun.AtHomeAsync(new() { Ads = "nofill" });
+        app.Get<MedleyInitialize>("Controller").NotAd(app.Find("s5"));
+        app.Run($"click s5/Skin{skin}\nclick s6/Save");
+        Assert.Equal([skin], SkinMarks());
+        app.Host.Phone.SetFillMode("fill");
+        app.Run("wait 2\nclick Reward1/Watch\nad finish\nidle");
+        Assert.Equal([$"sssha{skin}.png"], SavedSkins(app));
+        Assert.Equal(
+            await File.ReadAllBytesAsync(Path.Combine(app.Host.DataFolder, $"sssha{skin}.png")),
+            await File.ReadAllBytesAsync(Path.Combine(app.Gallery, "Pelterra", $"sssha{skin}.png")));
+        Assert.Empty(SkinMarks());
+    }
+
+    /// <summary>The skins whose flag isSkin1 … isSkin9 is set, read from the fields themselves.</summary>
+    private static List<int> SkinMarks() =>
+        [.. Enumerable.Range(1, 9).Where(n => (bool)typeof(SaveSkin).GetField($"isSkin{n}")!.GetValue(null)!)];
+
     [Fact]
     public async Task Unlocks_marked_before_a_video_that_was_not_available_are_served_by_the_next_finished_one_in_order()
     {

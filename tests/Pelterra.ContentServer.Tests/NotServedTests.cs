@@ -72,6 +72,8 @@ public sealed class NotServedTests : IAsyncLifetime
     [InlineData("/%5c..%5coutside%5csecret.txt")]
     [InlineData("/packs/%252e%252e/%252e%252e/outside/secret.txt")]
     [InlineData("/{outside}/secret.txt")]
+    [InlineData("/../root-beside/secret.txt")]
+    [InlineData("/%2e%2e/root-beside/secret.txt")]
     [InlineData("/%2F{outside-encoded}%2Fsecret.txt")]
     [InlineData("http://localhost/../outside/secret.txt")]
     [InlineData("/C:/Windows/win.ini")]
@@ -103,6 +105,8 @@ public sealed class SymbolicLinkTests : IAsyncLifetime
         _folder.Link("packs/escape.txt", Path.Join(_folder.Outside, "secret.txt"));
         _folder.Link("packs/up.txt", "../../outside/secret.txt");
         _folder.Link("linked", _folder.Outside);
+        _folder.Link("packs/beside.txt", Path.Join(_folder.Beside, "secret.txt"));
+        _folder.Link("next-door", _folder.Beside);
         // Lexically inside the root, but it passes through the link that leads out.
         _folder.Link("packs/sneaky.txt", "../linked/secret.txt");
         // ".." after a link climbs from where the link leads, not from where it stands.
@@ -135,6 +139,8 @@ public sealed class SymbolicLinkTests : IAsyncLifetime
     [InlineData("/packs/escape.txt")]
     [InlineData("/packs/up.txt")]
     [InlineData("/linked/secret.txt")]
+    [InlineData("/packs/beside.txt")]
+    [InlineData("/next-door/secret.txt")]
     [InlineData("/packs/sneaky.txt")]
     [InlineData("/tricky.txt")]
     [InlineData("/mirror/../linked/secret.txt")]

@@ -3,8 +3,9 @@ using System.Text;
 namespace Pelterra.ContentServer.Tests;
 
 /// <summary>
-/// A scratch folder holding a content root ("root/") and, beside it, a folder the server must never
-/// reveal ("outside/" with a secret file in it).
+/// A scratch folder holding a content root ("root/") and, beside it, folders the server must never
+/// reveal, each with a secret file in it: "outside/", and "root-beside/", whose name begins with
+/// the root's own, as a check of a path's prefix alone would let through.
 /// </summary>
 internal sealed class TempContentFolder : IDisposable
 {
@@ -18,6 +19,8 @@ internal sealed class TempContentFolder : IDisposable
         Root = Directory.CreateDirectory(Path.Join(BaseDirectory, "root")).FullName;
         Outside = Directory.CreateDirectory(Path.Join(BaseDirectory, "outside")).FullName;
         File.WriteAllText(Path.Join(Outside, "secret.txt"), Secret);
+        Beside = Directory.CreateDirectory(Root + "-beside").FullName;
+        File.WriteAllText(Path.Join(Beside, "secret.txt"), Secret);
         File.WriteAllText(Path.Join(BaseDirectory, "secret.txt"), Secret);
     }
 
@@ -26,6 +29,9 @@ internal sealed class TempContentFolder : IDisposable
     public string Root { get; }
 
     public string Outside { get; }
+
+    /// <summary>A folder beside the root whose name is the root's name and more.</summary>
+    public string Beside { get; }
 
     public byte[] Write(string relativePath, string text) => Write(relativePath, Encoding.UTF8.GetBytes(text));
 

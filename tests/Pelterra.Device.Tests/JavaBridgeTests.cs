@@ -53,6 +53,29 @@ public sealed class JavaBridgeTests : IDisposable
         Assert.Empty(_world.Memory.Messages);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("text/html")]
+    [InlineData("image/png")]
+    public void A_send_intent_of_anything_but_plain_text_has_no_handler_and_brings_up_no_sheet(string? type)
+    {
+        using var intentClass = Java.FindClass(JavaNames.IntentClass);
+        using var player = Java.FindClass(JavaNames.PlayerClass);
+        using var intent = Java.NewObject(JavaNames.IntentClass);
+        intent.Call("setAction", intentClass.GetStatic<string>("ACTION_SEND"));
+        intent.Call("putExtra", intentClass.GetStatic<string>("EXTRA_TEXT"), StoreLink);
+        if (type is not null)
+        {
+            intent.Call("setType", type);
+        }
+
+        using var activity = player.GetStatic<IJavaObject>(JavaNames.CurrentActivityField);
+        using var chooser = intentClass.CallStatic<IJavaObject>("createChooser", intent, "Share");
+        var error = Assert.Throws<JavaException>(() => activity.Call("startActivity", chooser));
+        Assert.StartsWith("android.content.ActivityNotFoundException", error.Message, StringComparison.Ordinal);
+        Assert.False(_world.Find("ShareSheet").ActiveInHierarchy);
+    }
+
     [Fact]
     public void Every_read_of_the_current_activity_is_a_handle_of_its_own()
     {

@@ -4,11 +4,13 @@ namespace Pelterra.Device.Java;
 
 /// <summary>
 /// The app's activity: the Android context that hosts it. Starting an activity with a send intent
-/// (or a chooser of one) brings up the share sheet; no other intent has a handler on this device.
+/// of plain text (or a chooser of one) brings up the share sheet, whose targets take text; no
+/// other intent has a handler on this device.
 /// </summary>
 internal static class ActivityClass
 {
     private const string DefaultChooserTitle = "Share with";
+    private const string PlainText = "text/plain";
 
     public static JavaClassDefinition Define(string activityClass, ShareSheet shareSheet)
     {
@@ -34,7 +36,7 @@ internal static class ActivityClass
             data = IntentData.Of(target);
         }
 
-        if (data.Action != IntentClass.ActionSend)
+        if (data.Action != IntentClass.ActionSend || data.Type != PlainText)
         {
             throw new JavaException($"android.content.ActivityNotFoundException: No Activity found to handle {data}");
         }
