@@ -23,7 +23,14 @@ public sealed class HighDpiWindowTests : IDisposable
             var window = display.Require("xdotool", "search", "--sync", "--onlyvisible", "--pid", program.Id.ToString()).Split('\n')[0].Trim();
 
             // 540×960 screen units are 1080×1920 pixels here: shrunk to the screen, keeping 9:16.
+            // The program shrinks the window once it knows the monitor's scale, just after the window appears.
             var (width, height) = Geometry(display, window);
+            var settle = Stopwatch.StartNew();
+            while (height > 1024 && settle.Elapsed < TimeSpan.FromSeconds(15))
+            {
+                (width, height) = Geometry(display, window);
+            }
+
             Assert.InRange(height, 800, 1024 * 94 / 100);
             Assert.Equal(9.0 / 16, width / (double)height, 2);
 
