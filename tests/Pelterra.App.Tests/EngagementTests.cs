@@ -47,10 +47,7 @@ public class EngagementTests
         await using var app = await AppRun.StartAsync();
         app.Run("wait 15");
         var controller = app.Get<MedleyInitialize>("Controller");
-        while (!app.Shown("s2"))
-        {
-            app.Frame();
-        }
+        app.FramesUntil(() => app.Shown("s2"), "the home screen");
 
         app.Run("wait 0.4");
         controller.NotAd(app.Find("s3"));

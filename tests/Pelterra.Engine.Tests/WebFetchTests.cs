@@ -12,13 +12,8 @@ public class WebFetchTests
     {
         var fetch = client.Get(url);
         fetch.Send();
-        var deadline = DateTime.UtcNow + Bound;
-        while (!fetch.IsDone && DateTime.UtcNow < deadline)
-        {
-            await Task.Delay(5);
-        }
-
-        Assert.True(fetch.IsDone, $"the fetch of {url} did not complete within {Bound}");
+        Assert.True(await Task.Run(() => fetch.WaitForEnd(Bound)), $"the fetch of {url} did not complete within {Bound}");
+        Assert.True(fetch.IsDone);
         return fetch;
     }
 

@@ -177,7 +177,8 @@ public sealed class WebFetch : IDisposable
         return true;
     }
 
-    private bool WaitForEnd(TimeSpan bound)
+    /// <summary>Waits in real time, at most <paramref name="bound"/>, for the transfer to end; returns whether it did.</summary>
+    internal bool WaitForEnd(TimeSpan bound)
     {
         lock (_ended)
         {

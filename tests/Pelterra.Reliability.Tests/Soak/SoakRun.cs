@@ -59,12 +59,8 @@ public abstract class SoakRun : IAsyncLifetime
             monkey.Act();
             for (var frames = random.Next(1, 90); frames > 0; frames--)
             {
+                // A transfer under way holds the frame that reaches its end until it has arrived.
                 _run.Frame();
-                if (_run.Host.Runtime.Web.OpenFetches > 0)
-                {
-                    // Virtual frames would race ahead of the real transfer; let it move.
-                    Thread.Sleep(1);
-                }
             }
 
             if (MemoryAfterWarmUp == 0 && _run.Clock.Now >= WarmUp)

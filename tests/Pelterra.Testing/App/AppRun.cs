@@ -129,15 +129,15 @@ public sealed class AppRun : IAsyncDisposable
     /// <summary>Runs frames until no web fetch is under way, bounded in virtual seconds.</summary>
     public void Idle(int boundSeconds = 20) => Run($"idle {boundSeconds}");
 
-    /// <summary>Runs frames until <paramref name="condition"/> holds, bounded in real time; fails naming <paramref name="what"/>.</summary>
-    public void FramesUntil(Func<bool> condition, string what)
+    /// <summary>Runs frames until <paramref name="condition"/> holds, for at most <paramref name="limitSeconds"/> of virtual time; fails naming <paramref name="what"/>.</summary>
+    public void FramesUntil(Func<bool> condition, string what, double limitSeconds = 10)
     {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var end = Clock.Now + TimeSpan.FromSeconds(limitSeconds);
         while (!condition())
         {
-            if (watch.Elapsed > Bounded.Default)
+            if (Clock.Now >= end)
             {
-                throw new TimeoutException($"ran frames for {Bounded.Default.TotalSeconds} s waiting for {what}");
+                throw new TimeoutException($"ran frames for {limitSeconds} s of virtual time waiting for {what}");
             }
 
             Frame();
