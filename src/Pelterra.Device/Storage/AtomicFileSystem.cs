@@ -12,6 +12,9 @@ namespace Pelterra.Device.Storage;
 /// </summary>
 public sealed class AtomicFileSystem : IAppFileSystem
 {
+    // Written bytes are handed to the disk in steps this large while the rest is still being copied.
+    private const long WritebackStep = 8L * 1024 * 1024;
+
     private readonly StoredFileCheck _stored;
 
     public AtomicFileSystem(string privateStorage)
@@ -38,9 +41,17 @@ public sealed class AtomicFileSystem : IAppFileSystem
             using (var stream = new FileStream(temporary, options))
             {
                 created = true;
+                var written = 0L;
+                var handedToDisk = 0L;
                 foreach (var piece in pieces)
                 {
                     stream.Write(piece.Span);
+                    written += piece.Length;
+                    if (written - handedToDisk >= WritebackStep)
+                    {
+                        DiskFlush.StartWriteback(stream.SafeFileHandle, handedToDisk, written - handedToDisk);
+                        handedToDisk = written;
+                    }
                 }
 
                 stream.Flush(flushToDisk: true);
