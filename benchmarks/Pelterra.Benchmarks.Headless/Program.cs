@@ -14,7 +14,8 @@ return args.FirstOrDefault() switch
     "idle-child" when args.Length == 2 => await IdleBenchmark.RunChildAsync(double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), Console.Out),
     "session-child" => await SessionBenchmark.RunChildAsync(Console.Out),
     "download-child" when args.Length == 4 && args[1] == "fetch" => Child(FetchDownloadChild.Run(new Uri(args[2]), args[3])),
-    "download-child" when args.Length == 4 && args[1] == "app" => Child(await AppDownloadChild.RunAsync(new Uri(args[2]), args[3])),
+    "download-child" when args.Length == 4 && args[1] is "app" or "app-none" => Child(await AppDownloadChild.RunAsync(new Uri(args[2]), args[3], download: args[1] == "app")),
+    "download-child" when args.Length == 2 && args[1] == "claim" => ChildValues(await ClaimProbe.RunAsync()),
     _ => Usage(),
 };
 
@@ -55,6 +56,12 @@ static async Task<int> MeasureIdle()
 static int Child(DownloadMeasure measure)
 {
     Console.WriteLine(measure.ToResultLine());
+    return 0;
+}
+
+static int ChildValues(IReadOnlyDictionary<string, double> values)
+{
+    Console.WriteLine(ResultLine.Write([.. values.Select(kv => (kv.Key, kv.Value))]));
     return 0;
 }
 

@@ -193,9 +193,11 @@ public sealed class DesktopTests : IDisposable
         handler.Open(_folder["outside.mcpack"]);
         handler.Open(Path.Combine(storage, "..", "outside.mcpack"));
         handler.Open(Path.Combine(storage, "missing.mcpack"));
+        File.CreateSymbolicLink(Path.Combine(storage, "link.mcpack"), _folder["outside.mcpack"]);
+        handler.Open(Path.Combine(storage, "link.mcpack"));
 
         Assert.Equal([Path.Combine(storage, "puss_in_boots.mcaddon")], opener.Opened);
-        Assert.Equal(3, journal.Lines.Count(l => l.StartsWith("device: file not opened", StringComparison.Ordinal)));
+        Assert.Equal(4, journal.Lines.Count(l => l.StartsWith("device: file not opened", StringComparison.Ordinal)));
     }
 
     private sealed class RecordingOpener : IExternalOpener

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Pelterra.Engine.Files;
 
 namespace Pelterra.Benchmarks.Headless.Download;
 
@@ -41,7 +42,10 @@ internal static class CurlDownload
         return seconds;
     }
 
-    /// <summary>Seconds to put curl's file on the disk (fsync), the durability the app's store gives its file.</summary>
+    /// <summary>
+    /// Seconds to put curl's file on the disk as the app's store puts its own: the file forced to
+    /// disk (fsync), then its folder.
+    /// </summary>
     public static double TimeSync(string file)
     {
         var watch = Stopwatch.StartNew();
@@ -50,6 +54,7 @@ internal static class CurlDownload
             stream.Flush(flushToDisk: true);
         }
 
+        DiskFlush.Folder(Path.GetDirectoryName(Path.GetFullPath(file))!);
         return watch.Elapsed.TotalSeconds;
     }
 }

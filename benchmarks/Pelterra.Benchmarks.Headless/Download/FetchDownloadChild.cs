@@ -41,7 +41,7 @@ internal static class FetchDownloadChild
             }
 
             received = watch.Elapsed.TotalSeconds;
-            storage.WriteAllBytes(storedPath, fetch.Bytes);
+            storage.WriteAll(storedPath, fetch.Body.Pieces);
         }
 
         var total = watch.Elapsed.TotalSeconds;
