@@ -17,8 +17,8 @@ public static class Program
             Console.Error.WriteLine("usage: ArtGen <data folder> [name filter...]");
             return 2;
         }
-        string data = Path.GetFullPath(args[0]);
-        string[] filters = args[1..];
+        var data = Path.GetFullPath(args[0]);
+        var filters = args[1..];
 
         // Skins come first: their previews are rendered from the skin files just written.
         IPictureFamily[] families =
@@ -42,18 +42,25 @@ public static class Program
             new GuidePictures(),
         ];
 
-        int written = 0;
+        var written = 0;
         foreach (var family in families)
+        {
             foreach (var job in family.Jobs(data))
             {
-                if (filters.Length > 0 && !filters.Any(f => job.RelativePath.Contains(f, StringComparison.OrdinalIgnoreCase))) continue;
+                if (filters.Length > 0 && !filters.Any(f => job.RelativePath.Contains(f, StringComparison.OrdinalIgnoreCase)))
+                {
+                    continue;
+                }
+
                 var watch = Stopwatch.StartNew();
                 using var bitmap = job.Draw();
-                string path = Path.Combine(data, job.RelativePath);
+                var path = Path.Combine(data, job.RelativePath);
                 PngFile.Save(bitmap, path);
                 Console.WriteLine($"{job.RelativePath,-34} {bitmap.Width}x{bitmap.Height} {new FileInfo(path).Length / 1024,6} KiB {watch.ElapsedMilliseconds,6} ms");
                 written++;
             }
+        }
+
         Console.WriteLine($"{written} files written to {data}");
         return 0;
     }

@@ -90,13 +90,23 @@ public static class Creatures
         Texels[] body = [pink, pink, pink, pink, pink, pink];
         f.Box(new(10, 8, 16), new(0, 10, 0), body);
         var face = new Texels(8, 8);
-        for (int y = 0; y < 8; y++) for (int x = 0; x < 8; x++) face.Set(x, y, pink[x, y].AsVector3());
+        for (var y = 0; y < 8; y++)
+        {
+            for (var x = 0; x < 8; x++)
+            {
+                face.Set(x, y, pink[x, y].AsVector3());
+            }
+        }
+
         face.Set(1, 3, H("#FFFFFF")); face.Set(2, 3, H("#1A1A1A"));
         face.Set(5, 3, H("#1A1A1A")); face.Set(6, 3, H("#FFFFFF"));
         f.Box(new(8, 8, 8), new(0, 13, 11), [face, pink, pink, pink, pink, pink]);
         f.Plain(new(4, 3, 1.2f), new(0, 11, 15.5f), H("#E07884"));
         foreach (var (x, z) in new[] { (-3f, 5f), (3f, 5f), (-3f, -5f), (3f, -5f) })
+        {
             f.Box(new(4, 6, 4), new(x, 3, z), body);
+        }
+
         f.Model.ShadowRadius = 0.7f;
         return f.Model;
     }
@@ -110,14 +120,20 @@ public static class Creatures
         f.Box(new(12, 8, 12), new(0, 7, -6), s);
         f.Box(new(8, 8, 8), new(0, 7, 4), s);
         foreach (var (x, y) in new[] { (-2.5f, 8.5f), (2.5f, 8.5f), (-1f, 9.8f), (1f, 9.8f) })
+        {
             f.Plain(new(1.6f, 1.4f, 0.5f), new(x, y, 8.1f), H("#FF3A2A"), glow: eyeGlow);
-        for (int i = 0; i < 4; i++)
-            foreach (int side in new[] { -1, 1 })
+        }
+
+        for (var i = 0; i < 4; i++)
+        {
+            foreach (var side in new[] { -1, 1 })
             {
-                float z = 2 - i * 3.5f;
+                var z = 2 - i * 3.5f;
                 var r = Matrix4x4.CreateRotationZ(-side * 0.8f) * Matrix4x4.CreateRotationY(side * (0.5f - i * 0.3f));
                 f.Box(new(16, 2, 2), new(side * 11, 7, z), s, new(side * 3, 7, z), r);
             }
+        }
+
         f.Model.ShadowRadius = 1.1f * scale;
         return f.Model;
     }
@@ -132,7 +148,11 @@ public static class Creatures
         f.Box(new(8, 22, 6), new(0, 11, 0), Faces(8, 22, 6, 140));
         var head = Faces(8, 10, 8, 150);
         var face = Stone(8, 10, 150);
-        for (int x = 1; x < 7; x++) face.Set(x, 2, face[x, 2].AsVector3() * 0.7f);
+        for (var x = 1; x < 7; x++)
+        {
+            face.Set(x, 2, face[x, 2].AsVector3() * 0.7f);
+        }
+
         face.Set(1, 4, H("#6E6E70")); face.Set(6, 4, H("#6E6E70"));
         face.Set(2, 4, H("#8A8A8C")); face.Set(5, 4, H("#8A8A8C"));
         head[0] = face;
@@ -146,12 +166,15 @@ public static class Creatures
     public static Texels StoneTexels(int w, int h, int seed)
     {
         var t = new Texels(w, h);
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
             {
-                float r = Hash.Unit(x, y, 0, seed);
+                var r = Hash.Unit(x, y, 0, seed);
                 t.Set(x, y, H(r < 0.2f ? "#8E8E90" : r > 0.85f ? "#B4B4B6" : "#A2A2A4"));
             }
+        }
+
         return t;
     }
 

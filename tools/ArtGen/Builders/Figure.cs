@@ -71,7 +71,7 @@ public sealed class Figure
             var centre = pos + d * (length / 2);
             // Orient the box's long (y) axis along the segment.
             var axis = Vector3.Cross(Vector3.UnitY, d);
-            float angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.UnitY, d), -1, 1));
+            var angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.UnitY, d), -1, 1));
             var turn = axis.LengthSquared() < 1e-6f ? Matrix4x4.Identity : Matrix4x4.CreateFromAxisAngle(Vector3.Normalize(axis), angle);
             var local = turn * Matrix4x4.CreateTranslation(centre * Px * _scale);
             var world = local * Matrix4x4.CreateTranslation(-pivot * Px * _scale) * m * Matrix4x4.CreateTranslation(pivot * Px * _scale)
@@ -116,14 +116,24 @@ public sealed class Figure
         Box(size, centre, FacesOf(skin, inner), pivot, rotation);
         var faces = FacesOf(skin, outer);
         if (faces.Any(HasPixels))
+        {
             Box(size + new Vector3(inflate * 2), centre, faces, pivot, rotation);
+        }
     }
 
     private static bool HasPixels(Texels t)
     {
-        for (int y = 0; y < t.Height; y++)
-            for (int x = 0; x < t.Width; x++)
-                if (t[x, y].W > 0.5f) return true;
+        for (var y = 0; y < t.Height; y++)
+        {
+            for (var x = 0; x < t.Width; x++)
+            {
+                if (t[x, y].W > 0.5f)
+                {
+                    return true;
+                }
+            }
+        }
+
         return false;
     }
 }

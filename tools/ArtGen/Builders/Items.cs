@@ -6,12 +6,15 @@ public static class Items
     private static Texels Map(Dictionary<char, string> palette, params string[] rows)
     {
         var t = new Texels(rows[0].Length, rows.Length);
-        for (int y = 0; y < rows.Length; y++)
-            for (int x = 0; x < rows[y].Length; x++)
+        for (var y = 0; y < rows.Length; y++)
+        {
+            for (var x = 0; x < rows[y].Length; x++)
             {
-                char ch = rows[y][x];
+                var ch = rows[y][x];
                 t[x, y] = ch == '.' ? Vector4.Zero : new Vector4(Rgb.Hex(palette[ch]), 1);
             }
+        }
+
         return t;
     }
 

@@ -11,17 +11,26 @@ public static class Meadow
         var w = new VoxelWorld(Size, 64, Size);
         float Height(int x, int z)
         {
-            float d = MathF.Sqrt((x - Centre) * (x - Centre) + (z - Centre) * (z - Centre) * 1.4f);
-            float t = Math.Clamp((d - clearing) / 30f, 0, 1);
-            float hills = Ground + 1 + 14 * Hash.Fbm(x / 30f, z / 30f, seed, 4) * (z < Centre ? 1.6f : 0.7f);
+            var d = MathF.Sqrt((x - Centre) * (x - Centre) + (z - Centre) * (z - Centre) * 1.4f);
+            var t = Math.Clamp((d - clearing) / 30f, 0, 1);
+            var hills = Ground + 1 + 14 * Hash.Fbm(x / 30f, z / 30f, seed, 4) * (z < Centre ? 1.6f : 0.7f);
             return Ground + 0.5f + (hills - Ground) * t * t;
         }
         new Terrain(w) { Surface = surface, Shore = surface }.Build(Height);
         Trees.Scatter(w, seed + 1, 0.55f, (x, z) => MathF.Sqrt((x - Centre) * (x - Centre) + (z - Centre) * (z - Centre)) > clearing + 6, (x, y, z, s) =>
         {
-            if (Hash.Unit(s, 0, 0, 2) < 0.25f) Trees.Bush(w, x, y, z, s);
-            else if (y > Ground + 10) Trees.Spruce(w, x, y, z, s);
-            else Trees.Oak(w, x, y, z, s, blossom && Hash.Unit(s, 1, 0, 2) < 0.1f ? Block.CherryLeaves : Block.Leaves);
+            if (Hash.Unit(s, 0, 0, 2) < 0.25f)
+            {
+                Trees.Bush(w, x, y, z, s);
+            }
+            else if (y > Ground + 10)
+            {
+                Trees.Spruce(w, x, y, z, s);
+            }
+            else
+            {
+                Trees.Oak(w, x, y, z, s, blossom && Hash.Unit(s, 1, 0, 2) < 0.1f ? Block.CherryLeaves : Block.Leaves);
+            }
         }, spacing: 5);
         if (cottage)
         {

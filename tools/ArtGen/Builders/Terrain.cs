@@ -15,24 +15,33 @@ public sealed class Terrain(VoxelWorld world)
     public void Build(Func<int, int, float> height)
     {
         var heights = new int[world.SizeX, world.SizeZ];
-        for (int z = 0; z < world.SizeZ; z++)
-            for (int x = 0; x < world.SizeX; x++)
-                heights[x, z] = Math.Clamp((int)MathF.Floor(height(x, z)), 0, world.SizeY - 1);
-        FillPits(heights);
-        FillPits(heights);
-        for (int z = 0; z < world.SizeZ; z++)
-            for (int x = 0; x < world.SizeX; x++)
+        for (var z = 0; z < world.SizeZ; z++)
+        {
+            for (var x = 0; x < world.SizeX; x++)
             {
-                int h = heights[x, z];
-                bool shore = WaterLevel >= 0 && h <= WaterLevel;
-                for (int y = 0; y <= h; y++)
+                heights[x, z] = Math.Clamp((int)MathF.Floor(height(x, z)), 0, world.SizeY - 1);
+            }
+        }
+
+        FillPits(heights);
+        FillPits(heights);
+        for (var z = 0; z < world.SizeZ; z++)
+        {
+            for (var x = 0; x < world.SizeX; x++)
+            {
+                var h = heights[x, z];
+                var shore = WaterLevel >= 0 && h <= WaterLevel;
+                for (var y = 0; y <= h; y++)
                 {
-                    Block b = y == h ? (shore ? Shore : Surface) : y >= h - SoilDepth ? (shore ? Shore : Soil) : Rock;
+                    var b = y == h ? (shore ? Shore : Surface) : y >= h - SoilDepth ? (shore ? Shore : Soil) : Rock;
                     world[x, y, z] = b;
                 }
-                for (int y = h + 1; y <= WaterLevel; y++)
+                for (var y = h + 1; y <= WaterLevel; y++)
+                {
                     world[x, y, z] = Block.Water;
+                }
             }
+        }
     }
 
     /// <summary>Rounding leaves the odd one-block hole where three neighbours are higher: such
@@ -40,16 +49,24 @@ public sealed class Terrain(VoxelWorld world)
     private static void FillPits(int[,] h)
     {
         int sx = h.GetLength(0), sz = h.GetLength(1);
-        for (int z = 1; z < sz - 1; z++)
-            for (int x = 1; x < sx - 1; x++)
+        for (var z = 1; z < sz - 1; z++)
+        {
+            for (var x = 1; x < sx - 1; x++)
             {
-                int c = h[x, z];
+                var c = h[x, z];
                 Span<int> n = [h[x - 1, z], h[x + 1, z], h[x, z - 1], h[x, z + 1]];
                 int higher = 0, lowestHigher = int.MaxValue;
-                foreach (int v in n)
+                foreach (var v in n)
+                {
                     if (v > c) { higher++; lowestHigher = Math.Min(lowestHigher, v); }
-                if (higher >= 3) h[x, z] = lowestHigher;
+                }
+
+                if (higher >= 3)
+                {
+                    h[x, z] = lowestHigher;
+                }
             }
+        }
     }
 
     /// <summary>Rolling hills: fractal noise of the given scale and height over a base level.</summary>

@@ -20,10 +20,14 @@ public sealed class FloatImage(int width, int height)
     {
         Parallel.For(0, Height, y =>
         {
-            for (int x = 0; x < Width; x++)
+            for (var x = 0; x < Width; x++)
             {
                 ref var p = ref Pixels[y * Width + x];
-                if (p.W <= 1e-6f) continue;
+                if (p.W <= 1e-6f)
+                {
+                    continue;
+                }
+
                 var c = change(new Vector3(p.X, p.Y, p.Z) / p.W, x, y);
                 p = new Vector4(c * p.W, p.W);
             }
@@ -36,12 +40,16 @@ public sealed class FloatImage(int width, int height)
         var bytes = new byte[Width * Height * 4];
         Parallel.For(0, Height, y =>
         {
-            for (int x = 0; x < Width; x++)
+            for (var x = 0; x < Width; x++)
             {
                 var p = Pixels[y * Width + x];
-                int i = (y * Width + x) * 4;
-                float a = Math.Clamp(p.W, 0, 1);
-                if (a < 1f / 512f) continue;
+                var i = (y * Width + x) * 4;
+                var a = Math.Clamp(p.W, 0, 1);
+                if (a < 1f / 512f)
+                {
+                    continue;
+                }
+
                 var c = new Vector3(p.X, p.Y, p.Z) / p.W;
                 bytes[i] = Core.Rgb.ToByte(c.X);
                 bytes[i + 1] = Core.Rgb.ToByte(c.Y);

@@ -16,7 +16,7 @@ public static class Hash
 
     public static uint Of(int a, int b = 0, int c = 0, int seed = 0)
     {
-        uint h = Mix((uint)seed * 0x9E3779B9u + 0x632BE5ABu);
+        var h = Mix((uint)seed * 0x9E3779B9u + 0x632BE5ABu);
         h = Mix(h ^ (uint)a * 0x85EBCA6Bu);
         h = Mix(h ^ (uint)b * 0xC2B2AE35u);
         return Mix(h ^ (uint)c * 0x27D4EB2Fu);
@@ -41,7 +41,7 @@ public static class Hash
     public static float Fbm(float x, float y, int seed, int octaves = 4)
     {
         float sum = 0, amp = 0.5f, norm = 0;
-        for (int i = 0; i < octaves; i++)
+        for (var i = 0; i < octaves; i++)
         {
             sum += Noise(x, y, seed + i * 101) * amp;
             norm += amp;
@@ -68,7 +68,7 @@ public sealed class Rng(int seed)
 
     public float Range(float min, float max) => min + (max - min) * Next();
 
-    public int Int(int min, int maxExclusive) => min + (int)(NextUInt() % (uint)(maxExclusive - min));
+    public int Between(int min, int maxExclusive) => min + (int)(NextUInt() % (uint)(maxExclusive - min));
 
     public bool Chance(float p) => Next() < p;
 }

@@ -26,7 +26,10 @@ public static class PngFile
         using var source = bitmap.PeekPixels();
         using var target = copy.PeekPixels();
         if (!source.ReadPixels(target))
+        {
             throw new InvalidOperationException("cannot convert a picture to RGBA");
+        }
+
         return copy;
     }
 }

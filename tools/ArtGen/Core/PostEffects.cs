@@ -12,30 +12,37 @@ public static class PostEffects
         var small = new Vector3[w * h];
         Parallel.For(0, h, y =>
         {
-            for (int x = 0; x < w; x++)
+            for (var x = 0; x < w; x++)
             {
-                Vector3 sum = Vector3.Zero;
-                int n = 0;
-                for (int yy = y * scale; yy < Math.Min(image.Height, y * scale + scale); yy++)
-                    for (int xx = x * scale; xx < Math.Min(image.Width, x * scale + scale); xx++)
+                var sum = Vector3.Zero;
+                var n = 0;
+                for (var yy = y * scale; yy < Math.Min(image.Height, y * scale + scale); yy++)
+                {
+                    for (var xx = x * scale; xx < Math.Min(image.Width, x * scale + scale); xx++)
                     {
                         var c = image.Rgb(xx, yy) * image.At(xx, yy).W;
-                        float l = MathF.Max(c.X, MathF.Max(c.Y, c.Z));
-                        if (l > threshold) sum += c * ((l - threshold) / l);
+                        var l = MathF.Max(c.X, MathF.Max(c.Y, c.Z));
+                        if (l > threshold)
+                        {
+                            sum += c * ((l - threshold) / l);
+                        }
+
                         n++;
                     }
+                }
+
                 small[y * w + x] = sum / Math.Max(1, n);
             }
         });
-        int r = Math.Max(1, radius / scale);
-        for (int pass = 0; pass < 3; pass++)
+        var r = Math.Max(1, radius / scale);
+        for (var pass = 0; pass < 3; pass++)
         {
             small = BlurAxis(small, w, h, r, horizontal: true);
             small = BlurAxis(small, w, h, r, horizontal: false);
         }
         Parallel.For(0, image.Height, y =>
         {
-            for (int x = 0; x < image.Width; x++)
+            for (var x = 0; x < image.Width; x++)
             {
                 var add = SampleBilinear(small, w, h, (x + 0.5f) / scale - 0.5f, (y + 0.5f) / scale - 0.5f) * strength;
                 ref var p = ref image.At(x, y);
@@ -43,7 +50,7 @@ public static class PostEffects
                 if (p.W < 1)
                 {
                     // Glow spills onto transparent surroundings as well.
-                    float extra = MathF.Min(1 - p.W, MathF.Max(add.X, MathF.Max(add.Y, add.Z)));
+                    var extra = MathF.Min(1 - p.W, MathF.Max(add.X, MathF.Max(add.Y, add.Z)));
                     p.W += extra;
                 }
             }
@@ -56,10 +63,14 @@ public static class PostEffects
         int lines = horizontal ? h : w, len = horizontal ? w : h;
         Parallel.For(0, lines, line =>
         {
-            Vector3 acc = Vector3.Zero;
+            var acc = Vector3.Zero;
             int Index(int i) => horizontal ? line * w + Math.Clamp(i, 0, len - 1) : Math.Clamp(i, 0, len - 1) * w + line;
-            for (int i = -r; i <= r; i++) acc += src[Index(i)];
-            for (int i = 0; i < len; i++)
+            for (var i = -r; i <= r; i++)
+            {
+                acc += src[Index(i)];
+            }
+
+            for (var i = 0; i < len; i++)
             {
                 dst[Index(i)] = acc / (2 * r + 1);
                 acc += src[Index(i + r + 1)] - src[Index(i - r)];
@@ -84,8 +95,12 @@ public static class PostEffects
 
     private static float Roll(float v, float knee)
     {
-        if (v <= knee) return MathF.Max(0, v);
-        float room = 1 - knee;
+        if (v <= knee)
+        {
+            return MathF.Max(0, v);
+        }
+
+        var room = 1 - knee;
         return knee + room * (1 - MathF.Exp(-(v - knee) / room));
     }
 
@@ -111,7 +126,7 @@ public static class PostEffects
         image.Apply((c, x, y) =>
         {
             float dx = (x - cx) / cx, dy = (y - cy) / cy * roundness;
-            float d = MathF.Min(1, (dx * dx + dy * dy) / 2f);
+            var d = MathF.Min(1, (dx * dx + dy * dy) / 2f);
             return Rgb.Lerp(c, target, strength * d * d * 1.6f);
         });
     }

@@ -7,7 +7,7 @@ public static class Rgb
 {
     public static Vector3 Hex(string hex)
     {
-        int v = int.Parse(hex.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+        var v = int.Parse(hex.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
         return new Vector3((v >> 16 & 255) / 255f, (v >> 8 & 255) / 255f, (v & 255) / 255f);
     }
 
@@ -24,7 +24,7 @@ public static class Rgb
 
     public static Vector3 Saturate(Vector3 c, float amount)
     {
-        float l = Luma(c);
+        var l = Luma(c);
         return new Vector3(l) + (c - new Vector3(l)) * amount;
     }
 }

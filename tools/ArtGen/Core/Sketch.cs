@@ -59,15 +59,19 @@ public sealed class Sketch : IDisposable
     public static SKPath Star(float cx, float cy, float outer, float inner, float rounding)
     {
         var pts = new SKPoint[10];
-        for (int i = 0; i < 10; i++)
+        for (var i = 0; i < 10; i++)
         {
-            float a = -MathF.PI / 2 + i * MathF.PI / 5;
-            float r = i % 2 == 0 ? outer : inner;
+            var a = -MathF.PI / 2 + i * MathF.PI / 5;
+            var r = i % 2 == 0 ? outer : inner;
             pts[i] = new SKPoint(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
         }
         var path = new SKPath();
         path.AddPoly(pts, true);
-        if (rounding <= 0) return path;
+        if (rounding <= 0)
+        {
+            return path;
+        }
+
         using var effect = SKPathEffect.CreateCorner(rounding);
         using var paint = new SKPaint { PathEffect = effect, Style = SKPaintStyle.Fill };
         var rounded = new SKPath();

@@ -13,7 +13,9 @@ public sealed class BlockIconPictures : IPictureFamily
     {
         yield return new PictureJob("pictures/loading_cube.png", LoadingCube);
         foreach (var size in IconSizes)
+        {
             yield return new PictureJob($"icons/pelterra-{size}.png", () => AppIcon(size));
+        }
     }
 
     private static SKBitmap GrassBlock(int size, float halfHeight)
@@ -55,8 +57,8 @@ public sealed class BlockIconPictures : IPictureFamily
     {
         var s = new Sketch(size, size);
         var c = s.Canvas;
-        float scale = size / 256f;
-        bool detailed = size >= DetailedFrom;
+        var scale = size / 256f;
+        var detailed = size >= DetailedFrom;
         c.Scale(scale);
         using var tile = Sketch.RoundRect(4, 4, 248, 248, 56);
         c.Save();
@@ -66,7 +68,10 @@ public sealed class BlockIconPictures : IPictureFamily
             Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 256),
                 [Rgb.Sk("#8FD0F7"), Rgb.Sk("#4E94DC")], SKShaderTileMode.Clamp),
         })
+        {
             c.DrawRect(0, 0, 256, 256, sky);
+        }
+
         if (detailed)
         {
             using var cloud = Sketch.Fill(new SKColor(255, 255, 255, 200));
@@ -85,9 +90,15 @@ public sealed class BlockIconPictures : IPictureFamily
         }
         c.Restore();
         using (var rim = Sketch.Stroke(Theme.BackSk, detailed ? 8 : 14))
+        {
             c.DrawRoundRect(new SKRoundRect(new SKRect(8, 8, 248, 248), 52, 52), rim);
+        }
+
         if (detailed)
+        {
             DrawBadge(c);
+        }
+
         return s.Finish();
     }
 
@@ -97,7 +108,11 @@ public sealed class BlockIconPictures : IPictureFamily
         var s = new SKRect(164, 164, 236, 236);
         using var shadowPaint = new SKPaint { ImageFilter = SKImageFilter.CreateDropShadow(0, 3, 3, 3, new SKColor(0, 0, 0, 110)) };
         c.SaveLayer(shadowPaint);
-        using (var brown = Sketch.Fill(Theme.BackSk)) c.DrawRoundRect(new SKRoundRect(s, 16, 16), brown);
+        using (var brown = Sketch.Fill(Theme.BackSk))
+        {
+            c.DrawRoundRect(new SKRoundRect(s, 16, 16), brown);
+        }
+
         var inner = new SKRect(s.Left + 5, s.Top + 5, s.Right - 5, s.Bottom - 5);
         using (var gold = new SKPaint
         {
@@ -105,14 +120,23 @@ public sealed class BlockIconPictures : IPictureFamily
             Shader = SKShader.CreateLinearGradient(new SKPoint(0, inner.Top), new SKPoint(0, inner.Bottom),
                 [Rgb.Sk("#E8E07A"), Theme.TitleSk, Theme.ButtonSk], [0f, 0.5f, 1f], SKShaderTileMode.Clamp),
         })
+        {
             c.DrawRoundRect(new SKRoundRect(inner, 12, 12), gold);
+        }
+
         c.Restore();
         const float cell = 7;
         float x0 = s.MidX - 2.5f * cell, y0 = s.MidY - 3.5f * cell;
         using var letter = Sketch.Fill(Theme.BackSk);
-        for (int row = 0; row < BlockFont.Rows; row++)
-            for (int col = 0; col < BlockFont.Columns; col++)
+        for (var row = 0; row < BlockFont.Rows; row++)
+        {
+            for (var col = 0; col < BlockFont.Columns; col++)
+            {
                 if (BlockFont.Filled('P', col, row))
+                {
                     c.DrawRect(x0 + col * cell, y0 + row * cell, cell + 0.5f, cell + 0.5f, letter);
+                }
+            }
+        }
     }
 }

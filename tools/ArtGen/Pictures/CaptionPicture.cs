@@ -21,11 +21,16 @@ public sealed class CaptionPicture : IPictureFamily
             c.DrawPath(strip, edge);
         }, dy: 4, blur: 4, alpha: 100);
 
-        foreach (float x in new[] { 130f, 670f })
+        foreach (var x in new[] { 130f, 670f })
+        {
             DrawChevrons(c, x);
+        }
+
         using var dots = Sketch.Fill(Theme.TitleSk.WithAlpha(120));
-        foreach (float x in new[] { 230f, 270f, 310f, 490f, 530f, 570f })
+        foreach (var x in new[] { 230f, 270f, 310f, 490f, 530f, 570f })
+        {
             c.DrawRoundRect(new SKRoundRect(new SKRect(x - 7, 53, x + 7, 67), 3, 3), dots);
+        }
 
         c.Save();
         c.Translate(400 - 0.5f * 80, 10);

@@ -75,7 +75,9 @@ public static class Glyphs
     {
         using var fill = Sketch.Fill(White);
         foreach (var (x, y) in new[] { (26, 26), (88, 26), (26, 88), (88, 88) })
+        {
             c.DrawRoundRect(new SKRoundRect(new SKRect(x, y, x + 46, y + 46), 12, 12), fill);
+        }
     }
 
     public static void Shield(SKCanvas c)

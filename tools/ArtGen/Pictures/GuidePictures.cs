@@ -28,7 +28,11 @@ public sealed class GuidePictures : IPictureFamily
         var s = new Sketch(W, H);
         var c = s.Canvas;
         Background(c);
-        for (int i = 0; i < 3; i++) screens[i] = PhoneFrame.Draw(s, Phones[i]);
+        for (var i = 0; i < 3; i++)
+        {
+            screens[i] = PhoneFrame.Draw(s, Phones[i]);
+        }
+
         using var art = new GuideArt(kind, (int)screens[2].Width, (int)screens[2].Height);
         var steps = new GuideScreens(kind, art);
         steps.Catalogue(s, screens[0]);
@@ -36,7 +40,11 @@ public sealed class GuidePictures : IPictureFamily
         steps.Imported(s, screens[2]);
         GuideMarks.Path(c, new SKPoint(600, 450), new SKPoint(840, 470), new SKPoint(830, 600));
         GuideMarks.Path(c, new SKPoint(360, 910), new SKPoint(120, 930), new SKPoint(130, 1060));
-        for (int i = 0; i < 3; i++) GuideMarks.StepNumber(s, Numbers[i].X, Numbers[i].Y, (char)('1' + i));
+        for (var i = 0; i < 3; i++)
+        {
+            GuideMarks.StepNumber(s, Numbers[i].X, Numbers[i].Y, (char)('1' + i));
+        }
+
         return s.Finish();
     }
 
@@ -48,16 +56,27 @@ public sealed class GuidePictures : IPictureFamily
             Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, H),
                 [Rgb.Sk("#6A4C0A"), Theme.BackSk, Rgb.Sk("#3A2A02")], [0f, 0.5f, 1f], SKShaderTileMode.Clamp),
         })
+        {
             c.DrawRect(0, 0, W, H, bg);
+        }
+
         using var light = Sketch.Fill(new SKColor(255, 240, 180, 10));
         using var dark = Sketch.Fill(new SKColor(0, 0, 0, 18));
         const int cell = 48;
-        for (int y = 0; y < H; y += cell)
-            for (int x = 0; x < W; x += cell)
+        for (var y = 0; y < H; y += cell)
+        {
+            for (var x = 0; x < W; x += cell)
             {
-                float r = Hash.Unit(x / cell, y / cell, 0, 17);
-                if (r < 0.25f) c.DrawRect(x, y, cell, cell, light);
-                else if (r > 0.75f) c.DrawRect(x, y, cell, cell, dark);
+                var r = Hash.Unit(x / cell, y / cell, 0, 17);
+                if (r < 0.25f)
+                {
+                    c.DrawRect(x, y, cell, cell, light);
+                }
+                else if (r > 0.75f)
+                {
+                    c.DrawRect(x, y, cell, cell, dark);
+                }
             }
+        }
     }
 }

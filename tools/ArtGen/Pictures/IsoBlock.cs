@@ -20,7 +20,11 @@ public static class IsoBlock
     public static SKBitmap Render(VoxelWorld world, Vector3 centre, float halfHeight, int size, IEnumerable<Model>? models = null)
     {
         var scene = new Scene(world) { Light = Light(), TransparentSky = true };
-        if (models != null) scene.Models.AddRange(models);
+        if (models != null)
+        {
+            scene.Models.AddRange(models);
+        }
+
         var camera = Camera.Orthographic(centre, -ViewFrom, halfHeight, 1);
         var image = new Renderer(scene).Render(camera, size, size, 4);
         Core.PostEffects.RollOff(image);

@@ -18,13 +18,16 @@ public sealed class LogoPicture : IPictureFamily
         var s = new Sketch(900, 300);
         var c = s.Canvas;
         var blocks = Blocks().ToList();
-        float width = (Word.Length * (BlockFont.Columns + 1) - 1) * Cell;
-        float height = BlockFont.Rows * Cell;
+        var width = (Word.Length * (BlockFont.Columns + 1) - 1) * Cell;
+        var height = BlockFont.Rows * Cell;
         float x0 = (900 - width) / 2 - Depth / 2, y0 = (300 - height) / 2 - Depth / 2 - 4;
 
         using var outline = new SKPath();
         foreach (var (bx, by, _) in blocks)
+        {
             outline.AddRoundRect(new SKRoundRect(new SKRect(x0 + bx - 7, y0 + by - 7, x0 + bx + Cell + Depth + 7, y0 + by + Cell + Depth + 7), 6, 6));
+        }
+
         using var simple = outline.Simplify() ?? new SKPath(outline);
 
         s.WithShadow(() =>
@@ -63,10 +66,18 @@ public sealed class LogoPicture : IPictureFamily
     /// <summary>Top-left corners of the filled blocks, and a fixed two-tone pattern across them.</summary>
     private static IEnumerable<(float x, float y, bool alt)> Blocks()
     {
-        for (int i = 0; i < Word.Length; i++)
-            for (int row = 0; row < BlockFont.Rows; row++)
-                for (int col = 0; col < BlockFont.Columns; col++)
+        for (var i = 0; i < Word.Length; i++)
+        {
+            for (var row = 0; row < BlockFont.Rows; row++)
+            {
+                for (var col = 0; col < BlockFont.Columns; col++)
+                {
                     if (BlockFont.Filled(Word[i], col, row))
+                    {
                         yield return ((i * (BlockFont.Columns + 1) + col) * Cell, row * Cell, Hash.Unit(i, col, row, 77) < 0.3f);
+                    }
+                }
+            }
+        }
     }
 }

@@ -63,7 +63,7 @@ public sealed class NightVisionModPictures : IPictureFamily
         // Pairs of eyes watching from the dark between the trees.
         var eyes = new Model { CastsShadow = false };
         var rng = new Rng(Seed);
-        for (int i = 0; i < 12; i++)
+        for (var i = 0; i < 12; i++)
         {
             var at = Meadow.Spot(rng.Range(-20, 20), rng.Range(-22, -15)) + new Vector3(0, rng.Range(0.8f, 2.2f), 0);
             var colour = rng.Chance(0.5f) ? Rgb.Hex("#FF3A2A") : Rgb.Hex("#B0FF4A");
@@ -101,7 +101,11 @@ public sealed class NightVisionModPictures : IPictureFamily
         c.ClipPath(union, antialias: true);
         c.DrawBitmap(brightBitmap, 0, 0);
         using var scan = Sketch.Fill(new SKColor(0, 40, 10, 28));
-        for (int y = 0; y < 540; y += 4) c.DrawRect(0, y, 960, 1, scan);
+        for (var y = 0; y < 540; y += 4)
+        {
+            c.DrawRect(0, y, 960, 1, scan);
+        }
+
         c.Restore();
         s.WithShadow(() =>
         {

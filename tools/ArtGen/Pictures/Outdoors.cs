@@ -32,7 +32,9 @@ public static class Outdoors
     public static void AddLamps(Scene scene, IEnumerable<Vector3> places, Vector3 colour, float radius)
     {
         foreach (var place in places)
+        {
             scene.Light.Lamps.Add(new PointLight(place, colour, radius));
+        }
     }
 
     /// <summary>A perspective camera framed for a picture of the given size.</summary>
@@ -45,7 +47,10 @@ public static class Outdoors
     {
         PostEffects.Grade(image, saturation: saturation, contrast: contrast);
         if (vignette > 0)
+        {
             PostEffects.Vignette(image, vignette, vignetteColour);
+        }
+
         return image.ToBitmap();
     }
 }

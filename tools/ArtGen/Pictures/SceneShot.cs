@@ -8,7 +8,10 @@ public static class SceneShot
     {
         var image = new Renderer(scene).Render(camera, width, height, samples);
         if (bloomStrength > 0)
+        {
             PostEffects.Bloom(image, bloomThreshold, bloomStrength, Math.Max(8, width / 40));
+        }
+
         PostEffects.RollOff(image);
         return image;
     }

@@ -30,12 +30,16 @@ public sealed class SkinBackgroundPictures : IPictureFamily
     {
         var rng = new Rng(seed);
         string[] colours = ["#E8413A", "#F2D23A", "#F4F4F4", "#7A5CE0"];
-        for (int i = 0; i < 140; i++)
+        for (var i = 0; i < 140; i++)
         {
             float x = rng.Range(-22, 22), z = rng.Range(-24, 14);
-            if (MathF.Abs(x) < 4 && z > -2) continue;
+            if (MathF.Abs(x) < 4 && z > -2)
+            {
+                continue;
+            }
+
             var model = new Model { CastsShadow = false };
-            model.Add(Items.Floating(Items.Flower(colours[rng.Int(0, colours.Length)]), Meadow.Spot(x, z) + new Vector3(0, 0.3f, 0), 0.6f, Vector3.UnitZ, glow: 0));
+            model.Add(Items.Floating(Items.Flower(colours[rng.Between(0, colours.Length)]), Meadow.Spot(x, z) + new Vector3(0, 0.3f, 0), 0.6f, Vector3.UnitZ, glow: 0));
             scene.Models.Add(model);
         }
     }
@@ -65,15 +69,30 @@ public sealed class SkinBackgroundPictures : IPictureFamily
     {
         var w = Meadow.Build(131, clearing: 26, surface: Block.Snow, cottage: false);
         // Turn every tree to snow-laden spruce and frost the ground's edges.
-        for (int z = 0; z < Meadow.Size; z++)
-            for (int x = 0; x < Meadow.Size; x++)
-                for (int y = 0; y < w.SizeY; y++)
+        for (var z = 0; z < Meadow.Size; z++)
+        {
+            for (var x = 0; x < Meadow.Size; x++)
+            {
+                for (var y = 0; y < w.SizeY; y++)
                 {
                     var b = w[x, y, z];
-                    if (b == Block.Leaves || b == Block.CherryLeaves) w[x, y, z] = Block.SpruceLeaves;
-                    else if (b == Block.Log) w[x, y, z] = Block.SpruceLog;
-                    if (w[x, y, z] == Block.SpruceLeaves && w[x, y + 1, z] == Block.Air && Hash.Unit(x, y, z, 3) < 0.8f) w[x, y + 1, z] = Block.Snow;
+                    if (b == Block.Leaves || b == Block.CherryLeaves)
+                    {
+                        w[x, y, z] = Block.SpruceLeaves;
+                    }
+                    else if (b == Block.Log)
+                    {
+                        w[x, y, z] = Block.SpruceLog;
+                    }
+
+                    if (w[x, y, z] == Block.SpruceLeaves && w[x, y + 1, z] == Block.Air && Hash.Unit(x, y, z, 3) < 0.8f)
+                    {
+                        w[x, y + 1, z] = Block.Snow;
+                    }
                 }
+            }
+        }
+
         var moon = Outdoors.Toward(-0.45f, 0.22f, -0.85f);
         var scene = new Scene(w)
         {

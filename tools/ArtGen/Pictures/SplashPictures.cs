@@ -38,7 +38,7 @@ public sealed class SplashPictures : IPictureFamily
             },
         };
         float riverZ = 305;
-        float rx = Landscapes.RiverX(seed, world.SizeX, riverZ);
+        var rx = Landscapes.RiverX(seed, world.SizeX, riverZ);
         var eye = new Vector3(rx + 1, 30, riverZ + 10);
         var camera = Outdoors.Framed(eye, eye + new Vector3(-0.02f, -0.16f, -1f), 66, 1080, 1920);
         return Outdoors.Graded(SceneShot.Render(scene, camera, 1080, 1920), saturation: 1.1f, contrast: 1.05f);

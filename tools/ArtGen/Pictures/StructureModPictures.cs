@@ -25,14 +25,21 @@ public sealed class StructureModPictures : IPictureFamily
     private static readonly Lazy<Setting> Square = new(() =>
     {
         var w = Meadow.Build(84, clearing: 24, cottage: false);
-        int g = Meadow.Ground + 1;
+        var g = Meadow.Ground + 1;
         Structures.Well(w, Meadow.Centre - 2, g, Meadow.Centre - 2);
         Trees.Bush(w, Meadow.Centre + 4, g, Meadow.Centre + 1, 5);
         Trees.Bush(w, Meadow.Centre + 5, g, Meadow.Centre + 2, 9);
-        for (int x = -8; x <= 8; x++)
-            for (int z = -8; z <= 8; z++)
+        for (var x = -8; x <= 8; x++)
+        {
+            for (var z = -8; z <= 8; z++)
+            {
                 if (Math.Abs(x) + Math.Abs(z) > 3 && (Math.Abs(x) <= 1 || Math.Abs(z) <= 1) && w[Meadow.Centre + x, g - 1, Meadow.Centre + z] == Block.Grass)
+                {
                     w[Meadow.Centre + x, g - 1, Meadow.Centre + z] = Block.Path;
+                }
+            }
+        }
+
         var statueTop = Structures.Plinth(w, Meadow.Centre - 8, g, Meadow.Centre - 3);
         Structures.Ruins(w, Meadow.Centre + 6, g, Meadow.Centre - 12, 7, 6, 31);
         Structures.Ruins(w, Meadow.Centre - 14, g, Meadow.Centre - 14, 5, 5, 32);
@@ -44,15 +51,22 @@ public sealed class StructureModPictures : IPictureFamily
     private static readonly Lazy<Setting> Outpost = new(() =>
     {
         var w = Meadow.Build(95, clearing: 24, cottage: false);
-        int g = Meadow.Ground + 1;
+        var g = Meadow.Ground + 1;
         Structures.Tower(w, Meadow.Centre + 2, g, Meadow.Centre - 14, 6, 14, 3);
         Structures.RuinedPortal(w, Meadow.Centre - 8, g, Meadow.Centre - 2, 5);
         Structures.MarketStall(w, Meadow.Centre + 1, g, Meadow.Centre + 1, Block.WoolRed, Block.WoolWhite);
         Structures.MarketStall(w, Meadow.Centre + 8, g, Meadow.Centre + 3, Block.WoolBlue, Block.WoolYellow);
-        for (int z = -16; z <= 14; z++)
-            for (int x = -1; x <= 1; x++)
+        for (var z = -16; z <= 14; z++)
+        {
+            for (var x = -1; x <= 1; x++)
+            {
                 if (w[Meadow.Centre + 5 + x + z / 6, g - 1, Meadow.Centre + z] == Block.Grass)
+                {
                     w[Meadow.Centre + 5 + x + z / 6, g - 1, Meadow.Centre + z] = Block.Path;
+                }
+            }
+        }
+
         var models = new List<Model>
         {
             Creatures.Character(6, Meadow.Spot(3.5f, 6.2f), 10),
@@ -64,7 +78,7 @@ public sealed class StructureModPictures : IPictureFamily
     private static SKBitmap Shot(Setting setting, Vector3 eye, Vector3 target, float fov, int w, int h, Vector3? sun = null)
     {
         var dir = sun ?? Noon;
-        bool evening = dir != Noon;
+        var evening = dir != Noon;
         var scene = new Scene(setting.World)
         {
             Sky = evening

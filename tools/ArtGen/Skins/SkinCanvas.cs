@@ -8,8 +8,8 @@ public sealed record Material(Vector3 Base, float Variation = 0.06f, int Seed = 
 
     public Vector3 At(int x, int y)
     {
-        float r = Hash.Unit(x, y, 0, Seed);
-        float k = r < 0.2f ? 1 - Variation : r > 0.8f ? 1 + Variation : 1;
+        var r = Hash.Unit(x, y, 0, Seed);
+        var k = r < 0.2f ? 1 - Variation : r > 0.8f ? 1 + Variation : 1;
         return Base * k;
     }
 }
@@ -40,23 +40,35 @@ public sealed class SkinCanvas
     public void Dot(PartUv part, Face face, int x, int y, Vector3 colour, bool shaded = true)
     {
         var (fx, fy, fw, fh) = part.FaceRect(face);
-        if (x < 0 || y < 0 || x >= fw || y >= fh) return;
+        if (x < 0 || y < 0 || x >= fw || y >= fh)
+        {
+            return;
+        }
+
         Set(fx + x, fy + y, shaded ? colour * FaceLight(face, y, fh) : colour);
     }
 
     public void Erase(PartUv part, Face face, int x, int y)
     {
         var (fx, fy, fw, fh) = part.FaceRect(face);
-        if (x < 0 || y < 0 || x >= fw || y >= fh) return;
+        if (x < 0 || y < 0 || x >= fw || y >= fh)
+        {
+            return;
+        }
+
         Clear(fx + x, fy + y);
     }
 
     public void Rect(PartUv part, Face face, int x, int y, int w, int h, Material m)
     {
         var (fx, fy, _, _) = part.FaceRect(face);
-        for (int yy = y; yy < y + h; yy++)
-            for (int xx = x; xx < x + w; xx++)
+        for (var yy = y; yy < y + h; yy++)
+        {
+            for (var xx = x; xx < x + w; xx++)
+            {
                 Dot(part, face, xx, yy, m.At(fx + xx, fy + yy));
+            }
+        }
     }
 
     public void Rect(PartUv part, Face face, int x, int y, int w, int h, string hex) =>
@@ -70,7 +82,10 @@ public sealed class SkinCanvas
 
     public void FillAll(PartUv part, Material m)
     {
-        foreach (var f in SkinLayout.AllFaces) Fill(part, f, m);
+        foreach (var f in SkinLayout.AllFaces)
+        {
+            Fill(part, f, m);
+        }
     }
 
     /// <summary>Rows y0..y1 all the way round the four sides; the top or bottom face too when the band reaches it.</summary>
@@ -81,16 +96,23 @@ public sealed class SkinCanvas
             var (_, _, w, _) = part.FaceRect(f);
             Rect(part, f, 0, y0, w, y1 - y0 + 1, m);
         }
-        if (y0 == 0) Fill(part, Face.Top, m);
-        if (y1 == part.Height - 1) Fill(part, Face.Bottom, m);
+        if (y0 == 0)
+        {
+            Fill(part, Face.Top, m);
+        }
+
+        if (y1 == part.Height - 1)
+        {
+            Fill(part, Face.Bottom, m);
+        }
     }
 
     /// <summary>A one-pixel edge of a darker tone around a face (rims of armour, hems).</summary>
     public void Outline(PartUv part, Face face, Vector3 colour)
     {
         var (_, _, w, h) = part.FaceRect(face);
-        for (int x = 0; x < w; x++) { Dot(part, face, x, 0, colour); Dot(part, face, x, h - 1, colour); }
-        for (int y = 0; y < h; y++) { Dot(part, face, 0, y, colour); Dot(part, face, w - 1, y, colour); }
+        for (var x = 0; x < w; x++) { Dot(part, face, x, 0, colour); Dot(part, face, x, h - 1, colour); }
+        for (var y = 0; y < h; y++) { Dot(part, face, 0, y, colour); Dot(part, face, w - 1, y, colour); }
     }
 
     public void EraseAll(PartUv part)
@@ -98,20 +120,28 @@ public sealed class SkinCanvas
         foreach (var f in SkinLayout.AllFaces)
         {
             var (_, _, w, h) = part.FaceRect(f);
-            for (int y = 0; y < h; y++)
-                for (int x = 0; x < w; x++) Erase(part, f, x, y);
+            for (var y = 0; y < h; y++)
+            {
+                for (var x = 0; x < w; x++)
+                {
+                    Erase(part, f, x, y);
+                }
+            }
         }
     }
 
     public SKBitmap ToBitmap()
     {
         var bitmap = new SKBitmap(new SKImageInfo(64, 64, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        for (int y = 0; y < 64; y++)
-            for (int x = 0; x < 64; x++)
+        for (var y = 0; y < 64; y++)
+        {
+            for (var x = 0; x < 64; x++)
             {
                 var p = _px[y * 64 + x];
                 bitmap.SetPixel(x, y, p.W <= 0 ? SKColors.Transparent : Rgb.Sk(new Vector3(p.X, p.Y, p.Z)));
             }
+        }
+
         return bitmap;
     }
 }

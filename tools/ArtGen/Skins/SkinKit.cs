@@ -39,8 +39,14 @@ public static class SkinKit
         s.Rect(SkinLayout.Head, Face.Left, 3, 4, 1, 2, Material.Of(skinHex, 0) with { Base = C(skinHex) * 0.85f });
         Eyes(s, eyeHex, hairHex ?? "#3A2A1A");
         s.Rect(SkinLayout.Head, Face.Front, 3, 5, 2, 1, new Material(C(skinHex) * 0.9f, 0));
-        if (!beard) s.Rect(SkinLayout.Head, Face.Front, 3, 6, 2, 1, new Material(C(skinHex) * 0.7f, 0));
-        else s.Rect(SkinLayout.Head, Face.Front, 3, 6, 2, 1, new Material(C(hairHex!) * 0.6f, 0));
+        if (!beard)
+        {
+            s.Rect(SkinLayout.Head, Face.Front, 3, 6, 2, 1, new Material(C(skinHex) * 0.7f, 0));
+        }
+        else
+        {
+            s.Rect(SkinLayout.Head, Face.Front, 3, 6, 2, 1, new Material(C(hairHex!) * 0.6f, 0));
+        }
     }
 
     public static void Eyes(SkinCanvas s, string eyeHex, string browHex, int row = 4)
@@ -83,6 +89,9 @@ public static class SkinKit
     public static void Belt(SkinCanvas s, int row, Material m, string? buckleHex = null)
     {
         s.Band(Body, row, row, m);
-        if (buckleHex != null) s.Rect(Body, Face.Front, 3, row, 2, 1, Material.Of(buckleHex, 0));
+        if (buckleHex != null)
+        {
+            s.Rect(Body, Face.Front, 3, row, 2, 1, Material.Of(buckleHex, 0));
+        }
     }
 }

@@ -44,13 +44,22 @@ public sealed class SkinPreviews : IPictureFamily
         using var front = new SKBitmap(new SKImageInfo(16, 32, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         front.Erase(SKColors.Transparent);
         foreach (var layer in new[] { BaseLayer, OuterLayer })
+        {
             foreach (var (sx, sy, w, h, dx, dy) in layer)
-                for (int y = 0; y < h; y++)
-                    for (int x = 0; x < w; x++)
+            {
+                for (var y = 0; y < h; y++)
+                {
+                    for (var x = 0; x < w; x++)
                     {
                         var c = skin.GetPixel(sx + x, sy + y);
-                        if (c.Alpha >= 128) front.SetPixel(dx + x, dy + y, c.WithAlpha(255));
+                        if (c.Alpha >= 128)
+                        {
+                            front.SetPixel(dx + x, dy + y, c.WithAlpha(255));
+                        }
                     }
+                }
+            }
+        }
 
         var s = new Sketch(Width, Height);
         var canvas = s.Canvas;

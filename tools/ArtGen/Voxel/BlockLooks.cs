@@ -80,9 +80,14 @@ public static class BlockLooks
     private static Texels Copy(Texels src)
     {
         var t = new Texels(Size, Size);
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
+        for (var y = 0; y < Size; y++)
+        {
+            for (var x = 0; x < Size; x++)
+            {
                 t[x, y] = src[x, y];
+            }
+        }
+
         return t;
     }
 
@@ -90,11 +95,13 @@ public static class BlockLooks
     private static Texels Fringe(Texels dirt, int seed, string a, string b)
     {
         var t = Copy(dirt);
-        for (int x = 0; x < Size; x++)
+        for (var x = 0; x < Size; x++)
         {
-            int depth = 2 + (Hash.Unit(x, 0, 0, seed) < 0.45f ? 1 : 0) + (Hash.Unit(x, 1, 0, seed) < 0.15f ? 1 : 0);
-            for (int y = 0; y < depth; y++)
+            var depth = 2 + (Hash.Unit(x, 0, 0, seed) < 0.45f ? 1 : 0) + (Hash.Unit(x, 1, 0, seed) < 0.15f ? 1 : 0);
+            for (var y = 0; y < depth; y++)
+            {
                 t.Set(x, y, Hash.Unit(x, y, 2, seed) < 0.6f ? H(a) : H(b));
+            }
         }
         return t;
     }
@@ -102,33 +109,46 @@ public static class BlockLooks
     private static Texels Leaves(int seed, string a, string b, string c, string hole)
     {
         var t = Tones(seed, (a, 5), (b, 3), (c, 2));
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
-                if (Hash.Unit(x, y, 9, seed) < 0.12f) t.Set(x, y, H(hole));
+        for (var y = 0; y < Size; y++)
+        {
+            for (var x = 0; x < Size; x++)
+            {
+                if (Hash.Unit(x, y, 9, seed) < 0.12f)
+                {
+                    t.Set(x, y, H(hole));
+                }
+            }
+        }
+
         return t;
     }
 
     private static Texels Rings(int seed, string light, string mid, string edge)
     {
         var t = new Texels(Size, Size);
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
+        for (var y = 0; y < Size; y++)
+        {
+            for (var x = 0; x < Size; x++)
             {
-                int ring = Math.Max(Math.Abs(2 * x - 7), Math.Abs(2 * y - 7));
-                string hex = ring >= 7 ? edge : (ring / 2 % 2 == 0 ? light : mid);
+                var ring = Math.Max(Math.Abs(2 * x - 7), Math.Abs(2 * y - 7));
+                var hex = ring >= 7 ? edge : (ring / 2 % 2 == 0 ? light : mid);
                 t.Set(x, y, H(hex) * (0.97f + 0.06f * Hash.Unit(x, y, 0, seed)));
             }
+        }
+
         return t;
     }
 
     private static Texels Bark(int seed, string a, string b, string c)
     {
         var t = new Texels(Size, Size);
-        for (int x = 0; x < Size; x++)
+        for (var x = 0; x < Size; x++)
         {
-            string column = (x % 3) switch { 0 => a, 1 => c, _ => b };
-            for (int y = 0; y < Size; y++)
+            var column = (x % 3) switch { 0 => a, 1 => c, _ => b };
+            for (var y = 0; y < Size; y++)
+            {
                 t.Set(x, y, Hash.Unit(x, y, 0, seed) < 0.2f ? H(b) : H(column));
+            }
         }
         return t;
     }
@@ -136,13 +156,13 @@ public static class BlockLooks
     private static Texels Planks(int seed, string a, string b, string c, string seam)
     {
         var t = new Texels(Size, Size);
-        for (int y = 0; y < Size; y++)
+        for (var y = 0; y < Size; y++)
         {
-            int board = y / 2;
-            for (int x = 0; x < Size; x++)
+            var board = y / 2;
+            for (var x = 0; x < Size; x++)
             {
-                bool joint = x == (board * 3 + 2) % Size && y % 2 == 0;
-                string hex = (y % 4 == 3 || joint) ? seam : (Hash.Unit(x, y, 0, seed) < 0.3f ? b : (board % 2 == 0 ? a : c));
+                var joint = x == (board * 3 + 2) % Size && y % 2 == 0;
+                var hex = (y % 4 == 3 || joint) ? seam : (Hash.Unit(x, y, 0, seed) < 0.3f ? b : (board % 2 == 0 ? a : c));
                 t.Set(x, y, H(hex));
             }
         }
@@ -165,28 +185,46 @@ public static class BlockLooks
         ];
         var tones = new[] { H(a), H(b), H(c) };
         var t = new Texels(Size, Size);
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
+        for (var y = 0; y < Size; y++)
+        {
+            for (var x = 0; x < Size; x++)
             {
-                char ch = map[y][x];
-                Vector3 col = ch == '.' ? H(mortar) : tones[(ch - 'a' + seed) % 3];
-                if (ch != '.' && Hash.Unit(x, y, 3, seed) < 0.15f) col *= 1.08f;
-                if (moss != null && Hash.Fbm(x * 0.6f, y * 0.6f, seed, 2) > 0.55f) col = H(moss) * (ch == '.' ? 0.8f : 1f);
+                var ch = map[y][x];
+                var col = ch == '.' ? H(mortar) : tones[(ch - 'a' + seed) % 3];
+                if (ch != '.' && Hash.Unit(x, y, 3, seed) < 0.15f)
+                {
+                    col *= 1.08f;
+                }
+
+                if (moss != null && Hash.Fbm(x * 0.6f, y * 0.6f, seed, 2) > 0.55f)
+                {
+                    col = H(moss) * (ch == '.' ? 0.8f : 1f);
+                }
+
                 t.Set(x, y, col);
             }
+        }
+
         return t;
     }
 
     private static Texels Bands(int seed, string a, string b, string c)
     {
         var t = new Texels(Size, Size);
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
+        for (var y = 0; y < Size; y++)
+        {
+            for (var x = 0; x < Size; x++)
             {
-                string hex = y is 0 or 7 ? b : (y == 3 ? c : a);
-                if (Hash.Unit(x, y, 0, seed) < 0.12f) hex = b;
+                var hex = y is 0 or 7 ? b : (y == 3 ? c : a);
+                if (Hash.Unit(x, y, 0, seed) < 0.12f)
+                {
+                    hex = b;
+                }
+
                 t.Set(x, y, H(hex));
             }
+        }
+
         return t;
     }
 
@@ -195,71 +233,93 @@ public static class BlockLooks
         var t = Copy(stone);
         (int x, int y)[] spots = [(1, 1), (2, 1), (1, 2), (5, 2), (6, 2), (5, 3), (2, 5), (3, 5), (3, 6), (6, 6)];
         foreach (var (x, y) in spots)
+        {
             t.Set(x, y, Hash.Unit(x, y, 0, seed) < 0.6f ? H(ore) : H(oreDark));
+        }
+
         return t;
     }
 
     private static Texels Lantern(int seed)
     {
         var t = new Texels(Size, Size);
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
+        for (var y = 0; y < Size; y++)
+        {
+            for (var x = 0; x < Size; x++)
             {
-                bool frame = x is 0 or 7 || y is 0 or 7;
-                string hex = frame ? "#4A3A28" : (Hash.Unit(x, y, 0, seed) < 0.35f ? "#FFE7A0" : (Math.Abs(x - 3.5f) + Math.Abs(y - 3.5f) < 3 ? "#FFD27A" : "#F2B04A"));
+                var frame = x is 0 or 7 || y is 0 or 7;
+                var hex = frame ? "#4A3A28" : (Hash.Unit(x, y, 0, seed) < 0.35f ? "#FFE7A0" : (Math.Abs(x - 3.5f) + Math.Abs(y - 3.5f) < 3 ? "#FFD27A" : "#F2B04A"));
                 t.Set(x, y, H(hex));
             }
+        }
+
         return t;
     }
 
     private static Texels Bricks(int seed, string a, string b, string mortar)
     {
         var t = new Texels(Size, Size);
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
+        for (var y = 0; y < Size; y++)
+        {
+            for (var x = 0; x < Size; x++)
             {
-                int row = y / 2;
-                bool mortarCell = y % 2 == 1 || (x + (row % 2) * 2) % 4 == 3;
+                var row = y / 2;
+                var mortarCell = y % 2 == 1 || (x + (row % 2) * 2) % 4 == 3;
                 t.Set(x, y, H(mortarCell ? mortar : (Hash.Unit(x / 4, row, 0, seed) < 0.5f ? a : b)));
             }
+        }
+
         return t;
     }
 
     private static Texels HaySide(int seed)
     {
         var t = new Texels(Size, Size);
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
+        for (var y = 0; y < Size; y++)
+        {
+            for (var x = 0; x < Size; x++)
             {
-                string hex = y is 2 or 5 ? "#9C3A22" : (Hash.Unit(x, y, 0, seed) < 0.4f ? "#C9A030" : "#E0BE48");
+                var hex = y is 2 or 5 ? "#9C3A22" : (Hash.Unit(x, y, 0, seed) < 0.4f ? "#C9A030" : "#E0BE48");
                 t.Set(x, y, H(hex));
             }
+        }
+
         return t;
     }
 
     private static Texels Streaks(int seed)
     {
         var t = new Texels(Size, Size);
-        for (int x = 0; x < Size; x++)
-            for (int y = 0; y < Size; y++)
+        for (var x = 0; x < Size; x++)
+        {
+            for (var y = 0; y < Size; y++)
             {
-                float r = Hash.Unit(x, y / 3, 0, seed);
-                string hex = r < 0.2f ? "#F4FAFF" : (r < 0.6f ? "#8CC4F4" : "#6EAAE8");
+                var r = Hash.Unit(x, y / 3, 0, seed);
+                var hex = r < 0.2f ? "#F4FAFF" : (r < 0.6f ? "#8CC4F4" : "#6EAAE8");
                 t.Set(x, y, H(hex));
             }
+        }
+
         return t;
     }
 
     private static Texels CactusSide(int seed)
     {
         var t = new Texels(Size, Size);
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
+        for (var y = 0; y < Size; y++)
+        {
+            for (var x = 0; x < Size; x++)
             {
-                string hex = x is 1 or 4 or 7 ? "#3E7422" : (Hash.Unit(x, y, 0, seed) < 0.3f ? "#5A9430" : "#6FA83A");
-                if (x is 1 or 4 or 7 && y % 3 == 1) hex = "#E8E0B0";
+                var hex = x is 1 or 4 or 7 ? "#3E7422" : (Hash.Unit(x, y, 0, seed) < 0.3f ? "#5A9430" : "#6FA83A");
+                if (x is 1 or 4 or 7 && y % 3 == 1)
+                {
+                    hex = "#E8E0B0";
+                }
+
                 t.Set(x, y, H(hex));
             }
+        }
+
         return t;
     }
 
@@ -267,23 +327,32 @@ public static class BlockLooks
     private static Texels CrateFace(int seed, bool top)
     {
         var t = Planks(seed, "#C99B62", "#B98A52", "#D6AA70", "#8E6634");
-        for (int i = 0; i < Size; i++)
+        for (var i = 0; i < Size; i++)
         {
             t.Set(i, 0, H("#6B4A2A")); t.Set(i, 7, H("#6B4A2A"));
             t.Set(0, i, H("#6B4A2A")); t.Set(7, i, H("#6B4A2A"));
             if (top) { t.Set(i, 3, H("#E1B53A")); t.Set(i, 4, H("#C9971C")); }
             else { t.Set(3, i, H("#E1B53A")); t.Set(4, i, H("#C9971C")); }
         }
-        foreach (var (x, y) in new[] { (0, 0), (7, 0), (0, 7), (7, 7) }) t.Set(x, y, H("#E1B53A"));
+        foreach (var (x, y) in new[] { (0, 0), (7, 0), (0, 7), (7, 7) })
+        {
+            t.Set(x, y, H("#E1B53A"));
+        }
+
         return t;
     }
 
     private static Texels Furrows(int seed)
     {
         var t = new Texels(Size, Size);
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
+        for (var y = 0; y < Size; y++)
+        {
+            for (var x = 0; x < Size; x++)
+            {
                 t.Set(x, y, H(y % 3 == 2 ? "#4A2E18" : (Hash.Unit(x, y, 0, seed) < 0.3f ? "#6A4526" : "#5B3A20")));
+            }
+        }
+
         return t;
     }
 }

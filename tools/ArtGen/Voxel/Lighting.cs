@@ -59,7 +59,10 @@ public sealed class Camera
     public (Vector3 origin, Vector3 dir) Ray(float sx, float sy)
     {
         if (_ortho)
+        {
             return (_pos + _right * (sx * _scaleX) + _up * (sy * _scaleY), _forward);
+        }
+
         return (_pos, Vector3.Normalize(_forward + _right * (sx * _scaleX) + _up * (sy * _scaleY)));
     }
 }

@@ -1,6 +1,7 @@
 namespace Pelterra.ArtGen.Voxel;
 
 /// <summary>What a ray found on a shape that is not a grid block.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051", Justification = "Filled in place, by ref, in the ray caster's inner loop.")]
 public struct SurfaceHit
 {
     public float T;
@@ -37,7 +38,7 @@ public sealed class TexturedBox : IShape
         _faces = faces;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        for (int i = 0; i < 8; i++)
+        for (var i = 0; i < 8; i++)
         {
             var corner = new Vector3((i & 1) == 0 ? -_half.X : _half.X, (i & 2) == 0 ? -_half.Y : _half.Y, (i & 4) == 0 ? -_half.Z : _half.Z);
             var w = Vector3.Transform(corner, toWorld);
@@ -62,11 +63,17 @@ public sealed class TexturedBox : IShape
         var t1 = (_half - o) * inv;
         var tn = Vector3.Min(t0, t1);
         var tf = Vector3.Max(t0, t1);
-        float tNear = MathF.Max(MathF.Max(tn.X, tn.Y), tn.Z);
-        float tFar = MathF.Min(MathF.Min(tf.X, tf.Y), tf.Z);
-        if (tNear > tFar || tFar < 1e-4f || tNear > tMax) return false;
+        var tNear = MathF.Max(MathF.Max(tn.X, tn.Y), tn.Z);
+        var tFar = MathF.Min(MathF.Min(tf.X, tf.Y), tf.Z);
+        if (tNear > tFar || tFar < 1e-4f || tNear > tMax)
+        {
+            return false;
+        }
 
-        if (tNear > 1e-4f && TryFace(o, d, tNear, tn, entering: true, ref hit)) return true;
+        if (tNear > 1e-4f && TryFace(o, d, tNear, tn, entering: true, ref hit))
+        {
+            return true;
+        }
         // A see-through texel on the near side: the inside of the far face shows (hat brims, sleeves).
         return tFar < tMax && TryFace(o, d, tFar, tf, entering: false, ref hit);
     }
@@ -76,14 +83,22 @@ public sealed class TexturedBox : IShape
         var p = o + d * t;
         Vector3 n;
         Face face;
-        if (t == axisT.X) { bool pos = p.X > 0; n = new Vector3(pos ? 1 : -1, 0, 0); face = pos ? Face.Left : Face.Right; }
-        else if (t == axisT.Y) { bool pos = p.Y > 0; n = new Vector3(0, pos ? 1 : -1, 0); face = pos ? Face.Top : Face.Bottom; }
-        else { bool pos = p.Z > 0; n = new Vector3(0, 0, pos ? 1 : -1); face = pos ? Face.Front : Face.Back; }
+        if (t == axisT.X) { var pos = p.X > 0; n = new Vector3(pos ? 1 : -1, 0, 0); face = pos ? Face.Left : Face.Right; }
+        else if (t == axisT.Y) { var pos = p.Y > 0; n = new Vector3(0, pos ? 1 : -1, 0); face = pos ? Face.Top : Face.Bottom; }
+        else { var pos = p.Z > 0; n = new Vector3(0, 0, pos ? 1 : -1); face = pos ? Face.Front : Face.Back; }
 
         var (u, v) = FaceUv(face, p);
         var texel = _faces[(int)face].Sample(u, v);
-        if (texel.W < 0.5f) return false;
-        if (!entering) n = -n;
+        if (texel.W < 0.5f)
+        {
+            return false;
+        }
+
+        if (!entering)
+        {
+            n = -n;
+        }
+
         hit.T = t;
         hit.Normal = Vector3.Normalize(Vector3.TransformNormal(n, _toWorld));
         hit.Albedo = new Vector3(texel.X, texel.Y, texel.Z);
@@ -93,9 +108,9 @@ public sealed class TexturedBox : IShape
 
     private (float u, float v) FaceUv(Face face, Vector3 p)
     {
-        float fx = (p.X + _half.X) / (2 * _half.X);
-        float fy = (_half.Y - p.Y) / (2 * _half.Y);
-        float fz = (p.Z + _half.Z) / (2 * _half.Z);
+        var fx = (p.X + _half.X) / (2 * _half.X);
+        var fy = (_half.Y - p.Y) / (2 * _half.Y);
+        var fz = (p.Z + _half.Z) / (2 * _half.Z);
         return face switch
         {
             Face.Front => (fx, fy),
@@ -131,16 +146,32 @@ public sealed class Sprite : IShape
 
     public bool Intersect(Vector3 origin, Vector3 dir, float tMax, ref SurfaceHit hit)
     {
-        float denom = Vector3.Dot(dir, _normal);
-        if (MathF.Abs(denom) < 1e-6f) return false;
-        float t = Vector3.Dot(_centre - origin, _normal) / denom;
-        if (t < 1e-4f || t > tMax) return false;
+        var denom = Vector3.Dot(dir, _normal);
+        if (MathF.Abs(denom) < 1e-6f)
+        {
+            return false;
+        }
+
+        var t = Vector3.Dot(_centre - origin, _normal) / denom;
+        if (t < 1e-4f || t > tMax)
+        {
+            return false;
+        }
+
         var rel = origin + dir * t - _centre;
-        float u = Vector3.Dot(rel, _halfU) / _halfU.LengthSquared();
-        float v = Vector3.Dot(rel, _halfV) / _halfV.LengthSquared();
-        if (u < -1 || u > 1 || v < -1 || v > 1) return false;
+        var u = Vector3.Dot(rel, _halfU) / _halfU.LengthSquared();
+        var v = Vector3.Dot(rel, _halfV) / _halfV.LengthSquared();
+        if (u < -1 || u > 1 || v < -1 || v > 1)
+        {
+            return false;
+        }
+
         var texel = _texels.Sample((u + 1) / 2, (1 - v) / 2);
-        if (texel.W < 0.5f) return false;
+        if (texel.W < 0.5f)
+        {
+            return false;
+        }
+
         hit.T = t;
         hit.Normal = denom < 0 ? _normal : -_normal;
         hit.Albedo = new Vector3(texel.X, texel.Y, texel.Z);
@@ -170,11 +201,20 @@ public sealed class Model
 
     public bool Intersect(Vector3 origin, Vector3 dir, float tMax, ref SurfaceHit hit)
     {
-        if (!MeetsBounds(origin, dir, tMax)) return false;
-        bool found = false;
+        if (!MeetsBounds(origin, dir, tMax))
+        {
+            return false;
+        }
+
+        var found = false;
         foreach (var shape in Shapes)
+        {
             if (shape.Intersect(origin, dir, found ? hit.T : tMax, ref hit))
+            {
                 found = true;
+            }
+        }
+
         return found;
     }
 
@@ -185,8 +225,8 @@ public sealed class Model
         var t1 = (Max - o) * inv;
         var tn = Vector3.Min(t0, t1);
         var tf = Vector3.Max(t0, t1);
-        float near = MathF.Max(MathF.Max(tn.X, tn.Y), tn.Z);
-        float far = MathF.Min(MathF.Min(tf.X, tf.Y), tf.Z);
+        var near = MathF.Max(MathF.Max(tn.X, tn.Y), tn.Z);
+        var far = MathF.Min(MathF.Min(tf.X, tf.Y), tf.Z);
         return near <= far && far > 0 && near < tMax;
     }
 }

@@ -35,15 +35,27 @@ public sealed record Sky
     public Vector3 Color(Vector3 origin, Vector3 dir, bool withDisc = true)
     {
         var c = Gradient(dir);
-        if (Stars > 0 && dir.Y > 0) c += StarLight(dir) * Stars;
-        if (Aurora > 0 && dir.Y > 0.05f) c += AuroraLight(dir) * Aurora;
-        if (withDisc) c = AddDisc(c, dir);
+        if (Stars > 0 && dir.Y > 0)
+        {
+            c += StarLight(dir) * Stars;
+        }
+
+        if (Aurora > 0 && dir.Y > 0.05f)
+        {
+            c += AuroraLight(dir) * Aurora;
+        }
+
+        if (withDisc)
+        {
+            c = AddDisc(c, dir);
+        }
+
         if (CloudCover > 0 && MathF.Abs(dir.Y) > 0.005f)
         {
-            var cloud = CloudAlong(origin, dir, out float distance);
+            var cloud = CloudAlong(origin, dir, out var distance);
             if (cloud is { } cc)
             {
-                float fade = MathF.Exp(-distance / CloudFadeDistance);
+                var fade = MathF.Exp(-distance / CloudFadeDistance);
                 c = Rgb.Lerp(c, cc, CloudOpacity * fade);
             }
         }
@@ -55,17 +67,21 @@ public sealed record Sky
     {
         var flat = Vector3.Normalize(new Vector3(dir.X, MathF.Max(dir.Y, 0.0f) * 0.35f + 0.01f, dir.Z));
         var c = Gradient(flat);
-        float s = MathF.Max(0, Vector3.Dot(flat, SunDirection));
+        var s = MathF.Max(0, Vector3.Dot(flat, SunDirection));
         return c + SunGlow * (SunGlowStrength * 0.6f * MathF.Pow(s, 6f));
     }
 
     public Vector3 Gradient(Vector3 dir)
     {
-        if (dir.Y < 0) return Rgb.Lerp(Horizon, Below, MathF.Min(1, -dir.Y * 4));
-        float t = MathF.Pow(MathF.Min(1, dir.Y), GradientPower);
+        if (dir.Y < 0)
+        {
+            return Rgb.Lerp(Horizon, Below, MathF.Min(1, -dir.Y * 4));
+        }
+
+        var t = MathF.Pow(MathF.Min(1, dir.Y), GradientPower);
         var c = Rgb.Lerp(Horizon, Zenith, t);
-        float s = MathF.Max(0, Vector3.Dot(dir, SunDirection));
-        float glow = MathF.Exp((s - 1) / (SunGlowWidth * SunGlowWidth));
+        var s = MathF.Max(0, Vector3.Dot(dir, SunDirection));
+        var glow = MathF.Exp((s - 1) / (SunGlowWidth * SunGlowWidth));
         return c + SunGlow * (SunGlowStrength * glow);
     }
 
@@ -74,16 +90,27 @@ public sealed record Sky
         // A square disc: measure the direction in the sun's own right/up frame.
         var right = Vector3.Normalize(Vector3.Cross(SunDirection, Vector3.UnitY));
         var up = Vector3.Cross(right, SunDirection);
-        float along = Vector3.Dot(dir, SunDirection);
-        if (along <= 0) return c;
+        var along = Vector3.Dot(dir, SunDirection);
+        if (along <= 0)
+        {
+            return c;
+        }
+
         float x = Vector3.Dot(dir, right) / along, y = Vector3.Dot(dir, up) / along;
-        float m = MathF.Max(MathF.Abs(x), MathF.Abs(y));
-        if (m > SunSize) return c;
-        if (!Moon) return c * 0.3f + SunDisc * 1.4f;
+        var m = MathF.Max(MathF.Abs(x), MathF.Abs(y));
+        if (m > SunSize)
+        {
+            return c;
+        }
+
+        if (!Moon)
+        {
+            return c * 0.3f + SunDisc * 1.4f;
+        }
         // The moon: pale blocks with a few darker craters, and a dim rim.
         int gx = (int)MathF.Floor((x / SunSize + 1) * 4), gy = (int)MathF.Floor((y / SunSize + 1) * 4);
-        bool crater = (gx, gy) is (2, 5) or (5, 2) or (5, 3) or (1, 2);
-        bool rim = gx is 0 or 7 || gy is 0 or 7;
+        var crater = (gx, gy) is (2, 5) or (5, 2) or (5, 3) or (1, 2);
+        var rim = gx is 0 or 7 || gy is 0 or 7;
         return SunDisc * (crater ? 0.78f : rim ? 0.88f : 1f);
     }
 
@@ -97,14 +124,18 @@ public sealed record Sky
         distance = 0;
         float tBottom = (CloudHeight - o.Y) / d.Y, tTop = (CloudHeight + CloudThickness - o.Y) / d.Y;
         float tIn = MathF.Min(tBottom, tTop), tOut = MathF.Max(tBottom, tTop);
-        if (tOut <= 0) return null;
-        bool fromBelow = tIn == tBottom;
+        if (tOut <= 0)
+        {
+            return null;
+        }
+
+        var fromBelow = tIn == tBottom;
         tIn = MathF.Max(tIn, 0);
         var p = o + d * tIn;
         // No clouds within a radius round the viewer, so none stand high in the sky: a calm top.
         float h = MathF.Abs(CloudHeight - o.Y), e = Math.Clamp(CloudMaxElevation, 0.01f, 1f);
-        float clear = e >= 1f || o.Y > CloudHeight ? 0 : h * MathF.Sqrt(1 - e * e) / e;
-        float clear2 = clear * clear;
+        var clear = e >= 1f || o.Y > CloudHeight ? 0 : h * MathF.Sqrt(1 - e * e) / e;
+        var clear2 = clear * clear;
         bool Filled(int x, int z)
         {
             float dx = (x + 0.5f) * CloudCell - o.X, dz = (z + 0.5f) * CloudCell - o.Z;
@@ -114,16 +145,28 @@ public sealed record Sky
         if (Filled(cx, cz)) { distance = tIn; return fromBelow ? CloudShade : CloudLit; }
         int sx = d.X > 0 ? 1 : -1, sz = d.Z > 0 ? 1 : -1;
         float dx = MathF.Abs(CloudCell / d.X), dz = MathF.Abs(CloudCell / d.Z);
-        float mx = ((sx > 0 ? cx + 1 : cx) * CloudCell - o.X) / d.X;
-        float mz = ((sz > 0 ? cz + 1 : cz) * CloudCell - o.Z) / d.Z;
-        if (float.IsNaN(mx) || float.IsInfinity(mx)) mx = float.MaxValue;
-        if (float.IsNaN(mz) || float.IsInfinity(mz)) mz = float.MaxValue;
-        for (int i = 0; i < 96; i++)
+        var mx = ((sx > 0 ? cx + 1 : cx) * CloudCell - o.X) / d.X;
+        var mz = ((sz > 0 ? cz + 1 : cz) * CloudCell - o.Z) / d.Z;
+        if (float.IsNaN(mx) || float.IsInfinity(mx))
+        {
+            mx = float.MaxValue;
+        }
+
+        if (float.IsNaN(mz) || float.IsInfinity(mz))
+        {
+            mz = float.MaxValue;
+        }
+
+        for (var i = 0; i < 96; i++)
         {
             float t;
-            bool alongX = mx < mz;
+            var alongX = mx < mz;
             if (alongX) { t = mx; cx += sx; mx += dx; } else { t = mz; cz += sz; mz += dz; }
-            if (t > tOut) return null;
+            if (t > tOut)
+            {
+                return null;
+            }
+
             if (Filled(cx, cz))
             {
                 distance = t;
@@ -135,7 +178,7 @@ public sealed record Sky
 
     private float CloudAt(int cx, int cz)
     {
-        float n = Hash.Fbm(cx * 0.21f, cz * 0.21f, CloudSeed, 3);
+        var n = Hash.Fbm(cx * 0.21f, cz * 0.21f, CloudSeed, 3);
         return n > 1 - CloudCover ? 1 : 0;
     }
 
@@ -144,26 +187,30 @@ public sealed record Sky
         // Stars sit on a fine direction grid; only a few cells light up.
         const float cells = 220f;
         int a = (int)MathF.Floor(dir.X * cells), b = (int)MathF.Floor(dir.Y * cells), c = (int)MathF.Floor(dir.Z * cells);
-        float r = Hash.Unit(a, b, c, 99);
-        if (r < 0.9935f) return Vector3.Zero;
-        float bright = (r - 0.9935f) / 0.0065f;
+        var r = Hash.Unit(a, b, c, 99);
+        if (r < 0.9935f)
+        {
+            return Vector3.Zero;
+        }
+
+        var bright = (r - 0.9935f) / 0.0065f;
         return new Vector3(0.7f + 0.3f * bright, 0.75f + 0.25f * bright, 0.9f) * (0.35f + 0.65f * bright) * MathF.Min(1, dir.Y * 5);
     }
 
     private static Vector3 AuroraLight(Vector3 dir)
     {
         // Curtains: bands across the sky whose position wavers with the direction's heading.
-        float heading = MathF.Atan2(dir.X, -dir.Z);
-        float elev = dir.Y;
+        var heading = MathF.Atan2(dir.X, -dir.Z);
+        var elev = dir.Y;
         float total = 0;
-        Vector3 colour = Vector3.Zero;
-        for (int band = 0; band < 3; band++)
+        var colour = Vector3.Zero;
+        for (var band = 0; band < 3; band++)
         {
-            float centre = 0.28f + band * 0.12f + 0.07f * MathF.Sin(heading * (3 + band) + band * 1.7f) + 0.03f * MathF.Sin(heading * 11 + band);
-            float d = (elev - centre) / (0.05f + 0.02f * band);
-            float curtain = MathF.Exp(-d * d) * (elev > centre ? 1f : 1.6f) * MathF.Exp(-MathF.Max(0, centre - elev) * 14f);
-            float rays = 0.65f + 0.35f * MathF.Sin(heading * 60 + band * 3);
-            float s = curtain * rays * (1 - band * 0.25f);
+            var centre = 0.28f + band * 0.12f + 0.07f * MathF.Sin(heading * (3 + band) + band * 1.7f) + 0.03f * MathF.Sin(heading * 11 + band);
+            var d = (elev - centre) / (0.05f + 0.02f * band);
+            var curtain = MathF.Exp(-d * d) * (elev > centre ? 1f : 1.6f) * MathF.Exp(-MathF.Max(0, centre - elev) * 14f);
+            var rays = 0.65f + 0.35f * MathF.Sin(heading * 60 + band * 3);
+            var s = curtain * rays * (1 - band * 0.25f);
             total += s;
             colour += (band == 1 ? Rgb.Hex("#7A5CFF") : Rgb.Hex("#3DFFB0")) * s;
         }

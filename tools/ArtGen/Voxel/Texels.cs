@@ -32,8 +32,8 @@ public sealed class Texels
     /// <summary>The texel under (u, v) in [0, 1]², v pointing down the picture.</summary>
     public Vector4 Sample(float u, float v)
     {
-        int x = Math.Clamp((int)(u * Width), 0, Width - 1);
-        int y = Math.Clamp((int)(v * Height), 0, Height - 1);
+        var x = Math.Clamp((int)(u * Width), 0, Width - 1);
+        var y = Math.Clamp((int)(v * Height), 0, Height - 1);
         return _texels[y * Width + x];
     }
 
@@ -41,21 +41,29 @@ public sealed class Texels
     public Texels Crop(int x0, int y0, int w, int h)
     {
         var t = new Texels(w, h);
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
                 t[x, y] = this[x0 + x, y0 + y];
+            }
+        }
+
         return t;
     }
 
     public static Texels FromBitmap(SkiaSharp.SKBitmap bitmap)
     {
         var t = new Texels(bitmap.Width, bitmap.Height);
-        for (int y = 0; y < bitmap.Height; y++)
-            for (int x = 0; x < bitmap.Width; x++)
+        for (var y = 0; y < bitmap.Height; y++)
+        {
+            for (var x = 0; x < bitmap.Width; x++)
             {
                 var c = bitmap.GetPixel(x, y);
                 t[x, y] = new Vector4(c.Red / 255f, c.Green / 255f, c.Blue / 255f, c.Alpha / 255f);
             }
+        }
+
         return t;
     }
 
@@ -63,19 +71,25 @@ public sealed class Texels
     /// two-to-three-tone look of block faces.</summary>
     public static Texels Tones(int size, int seed, params (Vector3 colour, float weight)[] tones)
     {
-        float total = tones.Sum(t => t.weight);
+        var total = tones.Sum(t => t.weight);
         var tex = new Texels(size, size);
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
             {
-                float r = Hash.Unit(x, y, 0, seed) * total;
+                var r = Hash.Unit(x, y, 0, seed) * total;
                 foreach (var (colour, weight) in tones)
                 {
                     r -= weight;
                     if (r <= 0) { tex.Set(x, y, colour); break; }
                 }
-                if (r > 0) tex.Set(x, y, tones[^1].colour);
+                if (r > 0)
+                {
+                    tex.Set(x, y, tones[^1].colour);
+                }
             }
+        }
+
         return tex;
     }
 }

@@ -16,7 +16,9 @@ public sealed class VoxelWorld(int sizeX, int sizeY, int sizeZ)
         set
         {
             if ((uint)x < (uint)SizeX && (uint)y < (uint)SizeY && (uint)z < (uint)SizeZ)
+            {
                 _cells[(y * SizeZ + z) * SizeX + x] = value;
+            }
         }
     }
 
@@ -28,25 +30,43 @@ public sealed class VoxelWorld(int sizeX, int sizeY, int sizeZ)
 
     public void Fill(int x0, int y0, int z0, int x1, int y1, int z1, Block block)
     {
-        for (int y = Math.Min(y0, y1); y <= Math.Max(y0, y1); y++)
-            for (int z = Math.Min(z0, z1); z <= Math.Max(z0, z1); z++)
-                for (int x = Math.Min(x0, x1); x <= Math.Max(x0, x1); x++)
+        for (var y = Math.Min(y0, y1); y <= Math.Max(y0, y1); y++)
+        {
+            for (var z = Math.Min(z0, z1); z <= Math.Max(z0, z1); z++)
+            {
+                for (var x = Math.Min(x0, x1); x <= Math.Max(x0, x1); x++)
+                {
                     this[x, y, z] = block;
+                }
+            }
+        }
     }
 
     /// <summary>The height of the highest non-air block in a column, or -1.</summary>
     public int Top(int x, int z)
     {
-        for (int y = SizeY - 1; y >= 0; y--)
-            if (this[x, y, z] != Block.Air) return y;
+        for (var y = SizeY - 1; y >= 0; y--)
+        {
+            if (this[x, y, z] != Block.Air)
+            {
+                return y;
+            }
+        }
+
         return -1;
     }
 
     /// <summary>The height of the highest solid (non-water) block in a column, or -1.</summary>
     public int SolidTop(int x, int z)
     {
-        for (int y = SizeY - 1; y >= 0; y--)
-            if (IsSolid(x, y, z)) return y;
+        for (var y = SizeY - 1; y >= 0; y--)
+        {
+            if (IsSolid(x, y, z))
+            {
+                return y;
+            }
+        }
+
         return -1;
     }
 }

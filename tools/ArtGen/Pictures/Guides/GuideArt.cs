@@ -38,7 +38,10 @@ public sealed class GuideArt : IDisposable
         Item.Dispose();
         World.Dispose();
         GrassBlock.Dispose();
-        foreach (var p in _previews) p.Dispose();
+        foreach (var p in _previews)
+        {
+            p.Dispose();
+        }
     }
 
     private static SKBitmap Crate()

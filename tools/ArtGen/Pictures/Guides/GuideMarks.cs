@@ -25,13 +25,17 @@ public static class GuideMarks
         float x0 = cx - BlockFont.Columns * cell / 2, y0 = cy - BlockFont.Rows * cell / 2;
         using var block = Sketch.Fill(Theme.BackSk);
         using var light = Sketch.Fill(new SKColor(0x7A, 0x5A, 0x10));
-        for (int row = 0; row < BlockFont.Rows; row++)
-            for (int col = 0; col < BlockFont.Columns; col++)
+        for (var row = 0; row < BlockFont.Rows; row++)
+        {
+            for (var col = 0; col < BlockFont.Columns; col++)
+            {
                 if (BlockFont.Filled(digit, col, row))
                 {
                     c.DrawRect(x0 + col * cell, y0 + row * cell, cell + 0.5f, cell + 0.5f, block);
                     c.DrawRect(x0 + col * cell, y0 + row * cell, cell + 0.5f, 3, light);
                 }
+            }
+        }
     }
 
     /// <summary>A hand whose fingertip touches (x, y), with ripples where it taps.</summary>
@@ -76,14 +80,14 @@ public static class GuideMarks
     {
         using var dots = Sketch.Fill(Theme.TitleSk.WithAlpha(210));
         const int n = 14;
-        for (int i = 0; i <= n; i++)
+        for (var i = 0; i <= n; i++)
         {
             float t = i / (float)n, u = 1 - t;
             var p = new SKPoint(u * u * from.X + 2 * u * t * control.X + t * t * to.X, u * u * from.Y + 2 * u * t * control.Y + t * t * to.Y);
             c.DrawRoundRect(new SKRoundRect(new SKRect(p.X - 6, p.Y - 6, p.X + 6, p.Y + 6), 3, 3), dots);
         }
         var dir = new SKPoint(to.X - control.X, to.Y - control.Y);
-        float len = MathF.Sqrt(dir.X * dir.X + dir.Y * dir.Y);
+        var len = MathF.Sqrt(dir.X * dir.X + dir.Y * dir.Y);
         dir = new SKPoint(dir.X / len, dir.Y / len);
         var side = new SKPoint(-dir.Y, dir.X);
         var tip = new SKPoint(to.X + dir.X * 22, to.Y + dir.Y * 22);

@@ -16,7 +16,11 @@ public sealed class Astronaut : ISkinDesign
         SkinKit.Head(s, "#E9BE9C", "#8A5A32", "#3A6FC0");
         // The helmet shell covers the head; the visor is a gold window with a glint.
         s.FillAll(Hat, suit);
-        foreach (var f in Sides) s.Outline(Hat, f, seam.Base);
+        foreach (var f in Sides)
+        {
+            s.Outline(Hat, f, seam.Base);
+        }
+
         s.Rect(Hat, Face.Front, 1, 2, 6, 4, Material.Of("#D9A72E", 0.05f, 55));
         s.Rect(Hat, Face.Front, 1, 5, 6, 1, "#A8781C");
         s.Dot(Hat, Face.Front, 2, 2, C("#FFF2B8"), shaded: false);

@@ -17,7 +17,13 @@ public sealed class BootedCat : ISkinDesign
 
         s.FillAll(SkinLayout.Head, fur);
         foreach (var f in new[] { Face.Top, Face.Back, Face.Right, Face.Left })
-            for (int x = 1; x < 8; x += 3) s.Rect(SkinLayout.Head, f, x, 0, 1, 3, stripe);
+        {
+            for (var x = 1; x < 8; x += 3)
+            {
+                s.Rect(SkinLayout.Head, f, x, 0, 1, 3, stripe);
+            }
+        }
+
         s.Rect(SkinLayout.Head, Face.Front, 2, 0, 1, 2, stripe);
         s.Rect(SkinLayout.Head, Face.Front, 5, 0, 1, 2, stripe);
         s.Rect(SkinLayout.Head, Face.Front, 1, 5, 6, 3, white);
@@ -36,7 +42,11 @@ public sealed class BootedCat : ISkinDesign
 
         s.FillAll(Body, fur);
         s.Rect(Body, Face.Front, 2, 0, 4, 8, white);
-        for (int y = 1; y < 12; y += 3) s.Rect(Body, Face.Back, 0, y, 8, 1, stripe);
+        for (var y = 1; y < 12; y += 3)
+        {
+            s.Rect(Body, Face.Back, 0, y, 8, 1, stripe);
+        }
+
         Belt(s, 8, Material.Of("#4A2A14", 0.05f), "#F2CB4A");
         s.Rect(Body, Face.Front, 0, 9, 8, 3, Material.Of("#5A3A8A", 0.05f));
         s.Rect(Body, Face.Back, 0, 9, 8, 3, Material.Of("#5A3A8A", 0.05f));

@@ -31,7 +31,11 @@ public sealed class Explorer : ISkinDesign
         s.Dot(Body, Face.Front, 2, 4, C("#7A6440"));
         s.Dot(Body, Face.Front, 5, 4, C("#7A6440"));
         // Satchel strap from the right shoulder to the left hip.
-        for (int i = 0; i < 8; i++) s.Dot(Body, Face.Front, i, 2 + i, leather.Base);
+        for (var i = 0; i < 8; i++)
+        {
+            s.Dot(Body, Face.Front, i, 2 + i, leather.Base);
+        }
+
         Belt(s, 9, leather, "#D8B04A");
         s.Rect(Body, Face.Back, 1, 2, 6, 7, Material.Of("#5E7A3A", 0.07f, 37));
         s.Rect(Body, Face.Back, 2, 3, 4, 2, Material.Of("#4E6830", 0.05f));

@@ -57,13 +57,21 @@ public sealed class Farmer : ISkinDesign
         foreach (var f in SkinLayout.AllFaces)
         {
             var (_, _, w, h) = part.FaceRect(f);
-            for (int y = 0; y < h; y++)
-                for (int x = 0; x < w; x++)
+            for (var y = 0; y < h; y++)
+            {
+                for (var x = 0; x < w; x++)
                 {
                     bool line = x % 3 == 0, row = y % 3 == 0;
-                    if (line && row) s.Dot(part, f, x, y, C("#6E1E1A"));
-                    else if (line || row) s.Dot(part, f, x, y, C("#9A2A24"));
+                    if (line && row)
+                    {
+                        s.Dot(part, f, x, y, C("#6E1E1A"));
+                    }
+                    else if (line || row)
+                    {
+                        s.Dot(part, f, x, y, C("#9A2A24"));
+                    }
                 }
+            }
         }
     }
 }

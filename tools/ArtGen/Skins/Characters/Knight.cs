@@ -16,13 +16,21 @@ public sealed class Knight : ISkinDesign
         SkinKit.Head(s, "#E3B48F", "#6B4423", "#3B6FB6");
         // Helmet on the outer layer: closed all round, with a dark visor slit and breathing holes.
         s.FillAll(Hat, steel);
-        foreach (var f in Sides) s.Outline(Hat, f, steelDark.Base);
+        foreach (var f in Sides)
+        {
+            s.Outline(Hat, f, steelDark.Base);
+        }
+
         s.Rect(Hat, Face.Front, 1, 3, 6, 1, "#1E2228");
         s.Dot(Hat, Face.Front, 2, 3, C("#9FD3FF"), shaded: false);
         s.Dot(Hat, Face.Front, 5, 3, C("#9FD3FF"), shaded: false);
         s.Rect(Hat, Face.Front, 3, 1, 2, 7, gold);
         s.Rect(Hat, Face.Front, 3, 3, 2, 1, "#1E2228");
-        foreach (var (x, y) in new[] { (1, 5), (1, 6), (6, 5), (6, 6) }) s.Dot(Hat, Face.Front, x, y, C("#3A3F46"));
+        foreach (var (x, y) in new[] { (1, 5), (1, 6), (6, 5), (6, 6) })
+        {
+            s.Dot(Hat, Face.Front, x, y, C("#3A3F46"));
+        }
+
         s.Rect(Hat, Face.Top, 3, 0, 2, 8, Material.Of("#C8352B", 0.1f, 15));
         s.Rect(Hat, Face.Back, 3, 0, 2, 3, Material.Of("#C8352B", 0.1f, 15));
         s.Erase(Hat, Face.Bottom, 2, 2);

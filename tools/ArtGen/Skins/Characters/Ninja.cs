@@ -25,7 +25,11 @@ public sealed class Ninja : ISkinDesign
         s.Rect(SkinLayout.Head, Face.Front, 2, 6, 4, 1, suitDark);
 
         // Headband round the hat layer, knotted at the back with two tails.
-        foreach (var f in Sides) s.Rect(Hat, f, 0, 1, 8, 2, red);
+        foreach (var f in Sides)
+        {
+            s.Rect(Hat, f, 0, 1, 8, 2, red);
+        }
+
         s.Dot(Hat, Face.Front, 3, 1, C("#E8C24A"));
         s.Dot(Hat, Face.Front, 4, 1, C("#E8C24A"));
         s.Rect(Hat, Face.Back, 3, 3, 2, 1, red);
@@ -34,7 +38,7 @@ public sealed class Ninja : ISkinDesign
 
         s.FillAll(Body, suit);
         // Crossed wrap of the jacket.
-        for (int i = 0; i < 5; i++) { s.Dot(Body, Face.Front, i, i, suitDark.Base); s.Dot(Body, Face.Front, 7 - i, i, suitDark.Base); }
+        for (var i = 0; i < 5; i++) { s.Dot(Body, Face.Front, i, i, suitDark.Base); s.Dot(Body, Face.Front, 7 - i, i, suitDark.Base); }
         s.Band(Body, 7, 8, red);
         s.Rect(Body, Face.Front, 5, 9, 1, 2, red);
         s.Rect(Body, Face.Back, 1, 1, 6, 5, suitDark);
@@ -45,7 +49,11 @@ public sealed class Ninja : ISkinDesign
         {
             s.FillAll(a, suit);
             s.Band(a, 5, 10, wrap);
-            for (int y = 5; y <= 10; y += 2) s.Band(a, y, y, Material.Of("#454A5E", 0.05f));
+            for (var y = 5; y <= 10; y += 2)
+            {
+                s.Band(a, y, y, Material.Of("#454A5E", 0.05f));
+            }
+
             s.Band(a, 11, 11, Material.Of("#E0B08A", 0.03f));
         });
         Legs(l =>

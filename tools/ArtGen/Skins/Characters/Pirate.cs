@@ -12,7 +12,11 @@ public sealed class Pirate : ISkinDesign
         SkinKit.Head(s, "#D9A07A", "#1E1A18", "#5A3A1A", fringe: 2, beard: true);
         // Eye patch and its strap.
         s.Rect(SkinLayout.Head, Face.Front, 1, 3, 2, 2, "#121212");
-        for (int x = 0; x < 8; x++) s.Dot(SkinLayout.Head, Face.Front, x, 3 - (x > 3 ? 1 : 0), C("#121212"));
+        for (var x = 0; x < 8; x++)
+        {
+            s.Dot(SkinLayout.Head, Face.Front, x, 3 - (x > 3 ? 1 : 0), C("#121212"));
+        }
+
         s.Rect(SkinLayout.Head, Face.Right, 0, 2, 8, 1, "#121212");
         s.Rect(SkinLayout.Head, Face.Left, 0, 2, 8, 1, "#121212");
 
@@ -33,7 +37,7 @@ public sealed class Pirate : ISkinDesign
         s.FillAll(Body, coat);
         s.Rect(Body, Face.Front, 2, 0, 4, 12, shirt);
         s.Rect(Body, Face.Front, 3, 0, 2, 3, Material.Of("#D9A07A", 0.03f));
-        foreach (int y in new[] { 3, 6, 9 })
+        foreach (var y in new[] { 3, 6, 9 })
         {
             s.Dot(Body, Face.Front, 1, y, C("#F2CB4A"));
             s.Dot(Body, Face.Front, 6, y, C("#F2CB4A"));

@@ -20,17 +20,33 @@ public sealed class Reaper : ISkinDesign
         s.Dot(SkinLayout.Head, Face.Front, 3, 5, C("#4A4640"));
         s.Dot(SkinLayout.Head, Face.Front, 4, 5, C("#4A4640"));
         s.Rect(SkinLayout.Head, Face.Front, 2, 6, 4, 1, "#4A4640");
-        for (int x = 2; x < 6; x += 1) if (x % 2 == 1) s.Dot(SkinLayout.Head, Face.Front, x, 6, bone.Base);
+        for (var x = 2; x < 6; x += 1)
+        {
+            if (x % 2 == 1)
+            {
+                s.Dot(SkinLayout.Head, Face.Front, x, 6, bone.Base);
+            }
+        }
 
         // The hood: closed at the back and sides, open at the front except a shadowed rim.
         s.FillAll(Hat, robe);
         s.Rect(Hat, Face.Front, 0, 0, 8, 8, "#121016");
-        for (int y = 2; y < 8; y++)
-            for (int x = 1; x < 7; x++) s.Erase(Hat, Face.Front, x, y);
+        for (var y = 2; y < 8; y++)
+        {
+            for (var x = 1; x < 7; x++)
+            {
+                s.Erase(Hat, Face.Front, x, y);
+            }
+        }
+
         s.Erase(Hat, Face.Bottom, 3, 3);
 
         s.FillAll(Body, robe);
-        for (int x = 1; x < 8; x += 3) s.Rect(Body, Face.Front, x, 2, 1, 10, fold);
+        for (var x = 1; x < 8; x += 3)
+        {
+            s.Rect(Body, Face.Front, x, 2, 1, 10, fold);
+        }
+
         s.Band(Body, 6, 6, Material.Of("#3A3640", 0.04f));
         s.FillAll(Jacket, robe);
         s.EraseAll(Jacket);

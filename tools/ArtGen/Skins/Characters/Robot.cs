@@ -15,7 +15,11 @@ public sealed class Robot : ISkinDesign
         var glow = C("#5FF2FF");
 
         s.FillAll(SkinLayout.Head, plate);
-        foreach (var f in SkinLayout.AllFaces) s.Outline(SkinLayout.Head, f, dark.Base);
+        foreach (var f in SkinLayout.AllFaces)
+        {
+            s.Outline(SkinLayout.Head, f, dark.Base);
+        }
+
         s.Rect(SkinLayout.Head, Face.Front, 1, 3, 6, 2, "#1A2A33");
         s.Rect(SkinLayout.Head, Face.Front, 2, 3, 1, 2, "#5FF2FF");
         s.Rect(SkinLayout.Head, Face.Front, 5, 3, 1, 2, "#5FF2FF");
@@ -23,14 +27,21 @@ public sealed class Robot : ISkinDesign
         s.Dot(SkinLayout.Head, Face.Front, 3, 6, C("#C8D0D8"));
         s.Rect(SkinLayout.Head, Face.Right, 3, 3, 2, 2, dark);
         s.Rect(SkinLayout.Head, Face.Left, 3, 3, 2, 2, dark);
-        foreach (var (x, y) in new[] { (1, 1), (6, 1), (1, 6), (6, 6) }) s.Dot(SkinLayout.Head, Face.Back, x, y, C("#C8D0D8"));
+        foreach (var (x, y) in new[] { (1, 1), (6, 1), (1, 6), (6, 6) })
+        {
+            s.Dot(SkinLayout.Head, Face.Back, x, y, C("#C8D0D8"));
+        }
         // Antenna stub and ear bolts on the outer layer.
         s.Rect(Hat, Face.Top, 3, 3, 2, 2, "#FF5A4A");
         s.Dot(Hat, Face.Right, 3, 3, glow, shaded: false);
         s.Dot(Hat, Face.Left, 4, 3, glow, shaded: false);
 
         s.FillAll(Body, plate);
-        foreach (var f in Sides) s.Outline(Body, f, dark.Base);
+        foreach (var f in Sides)
+        {
+            s.Outline(Body, f, dark.Base);
+        }
+
         s.Rect(Body, Face.Front, 2, 2, 4, 4, "#1A2A33");
         s.Dot(Body, Face.Front, 2, 2, C("#FF5A4A"), shaded: false);
         s.Dot(Body, Face.Front, 3, 2, C("#FFD84A"), shaded: false);

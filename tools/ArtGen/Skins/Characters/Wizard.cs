@@ -34,8 +34,15 @@ public sealed class Wizard : ISkinDesign
         s.Rect(Body, Face.Front, 3, 6, 2, 2, beard);
         s.Rect(Body, Face.Front, 3, 8, 2, 4, gold);
         Belt(s, 7, Material.Of("#C9A25A", 0.06f), "#E9C23A");
-        foreach (var (x, y) in new[] { (1, 3), (6, 9), (1, 10) }) s.Dot(Body, Face.Front, x, y, C("#FFE88A"), shaded: false);
-        foreach (var (x, y) in new[] { (2, 2), (5, 6), (3, 10) }) s.Dot(Body, Face.Back, x, y, C("#FFE88A"), shaded: false);
+        foreach (var (x, y) in new[] { (1, 3), (6, 9), (1, 10) })
+        {
+            s.Dot(Body, Face.Front, x, y, C("#FFE88A"), shaded: false);
+        }
+
+        foreach (var (x, y) in new[] { (2, 2), (5, 6), (3, 10) })
+        {
+            s.Dot(Body, Face.Back, x, y, C("#FFE88A"), shaded: false);
+        }
 
         Arms(a =>
         {
