@@ -1,6 +1,7 @@
 namespace Pelterra.ContentServer.Tests;
 
 /// <summary>What the server must never hand out: folders, dot-files, and anything outside the root.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "xunit disposes it through IAsyncLifetime.DisposeAsync.")]
 public sealed class NotServedTests : IAsyncLifetime
 {
     private readonly TempContentFolder _folder = new();
@@ -92,6 +93,7 @@ public sealed class NotServedTests : IAsyncLifetime
 }
 
 /// <summary>Symbolic links are followed only while they stay inside the root.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "xunit disposes it through IAsyncLifetime.DisposeAsync.")]
 public sealed class SymbolicLinkTests : IAsyncLifetime
 {
     private readonly TempContentFolder _folder = new();

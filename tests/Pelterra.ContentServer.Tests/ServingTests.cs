@@ -4,6 +4,7 @@ using System.Security.Cryptography;
 
 namespace Pelterra.ContentServer.Tests;
 
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "xunit disposes it through IAsyncLifetime.DisposeAsync.")]
 public sealed class ServingTests : IAsyncLifetime
 {
     private readonly TempContentFolder _folder = new();

@@ -8,7 +8,7 @@ namespace Pelterra.Desktop.Tests;
 
 /// <summary>Tab order of the keyboard focus on the real home screen.</summary>
 [Collection("app launches")]
-public class FocusOrderTests : IDisposable
+public sealed class FocusOrderTests : IDisposable
 {
     private readonly TempFolder _folder = TempFolder.Create("pelterra-focus-");
 

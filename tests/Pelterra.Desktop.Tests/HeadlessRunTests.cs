@@ -2,7 +2,7 @@ namespace Pelterra.Desktop.Tests;
 
 /// <summary>The headless runner as a user runs it: the real program, a scenario on standard input.</summary>
 [Collection("app launches")]
-public class HeadlessRunTests : IDisposable
+public sealed class HeadlessRunTests : IDisposable
 {
     private readonly TempFolder _folder = TempFolder.Create("pelterra-run-");
 

@@ -22,7 +22,7 @@ public sealed partial class WindowIconTests : IDisposable
         try
         {
             // --sync waits for the window to be mapped; the program's pid is on it (_NET_WM_PID).
-            using var search = Tool(["xdotool", "search", "--sync", "--pid", program.Id.ToString()], timeout.Token);
+            using var search = Tool(["xdotool", "search", "--sync", "--pid", program.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)], timeout.Token);
             var window = (await search.StandardOutput.ReadLineAsync(timeout.Token))?.Trim();
             Assert.False(string.IsNullOrEmpty(window), "the program's window was not found");
 

@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Pelterra.Desktop.Tests;
 
 /// <summary>The real window, on the display the test run has (Xvfb in CI).</summary>
-public class WindowTests : IDisposable
+public sealed class WindowTests : IDisposable
 {
     private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("pelterra-window-");
 

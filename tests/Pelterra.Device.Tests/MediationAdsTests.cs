@@ -14,6 +14,7 @@ public sealed class MediationAdsTests : IDisposable
 
     public MediationAdsTests() => _events = new MediationEvents(Ads, _world.Runtime);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1859", Justification = "The tests drive the service as the app sees it.")]
     private IMediationAdService Ads => _world.Phone.Mediation;
 
     public void Dispose() => _world.Dispose();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Pelterra.Engine.Components;
 using Pelterra.Engine.Objects;
 using Pelterra.Engine.Tasks;
@@ -5,6 +6,8 @@ using Pelterra.Engine.Tasks;
 namespace Pelterra.Engine.Tests;
 
 /// <summary>A component that writes each handler call to the log, with layout-settable fields of every kind.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "A layout sets public fields, as it sets the app's.")]
+[SuppressMessage("Performance", "CA1822", Justification = "Buttons bind the operations of a component instance.")]
 public sealed class Probe : Component
 {
     public string Label = "default";
@@ -15,8 +18,10 @@ public sealed class Probe : Component
     [OptionalReference] public UiObject? Target;
     [OptionalReference] public Text? Caption;
     [OptionalReference] public List<Image>? Images;
-    [LayoutField] private string _secret = "hidden";
-    private string _notForLayout = "fixed";
+    [SuppressMessage("Style", "IDE0044", Justification = "A layout sets it; the code never does.")]
+    [LayoutField]
+    private string _secret = "hidden";
+    private readonly string _notForLayout = "fixed";
 
     public string Secret => _secret + _notForLayout;
 
@@ -57,6 +62,7 @@ public sealed class Probe : Component
 }
 
 /// <summary>A component that needs a reference set in the layout.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "A layout sets public fields, as it sets the app's.")]
 public sealed class NeedsPanel : Component
 {
     public UiObject Panel = null!;

@@ -53,8 +53,8 @@ public sealed class Script : Component
 
     public static string VantorGameId = BuildSettings.Get("VantorGameId");
     public static string MedleyKey = BuildSettings.Get("MedleyKey");
-    public static bool VantorTest = false;
-    public static bool TEST = false;
+    public static bool VantorTest;
+    public static bool TEST;
 
     public static string privacyPolicyURL = BuildSettings.Get("PrivacyPolicyUrl");
     public static string accountURL = BuildSettings.Get("AccountUrl");

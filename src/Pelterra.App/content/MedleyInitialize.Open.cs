@@ -47,7 +47,7 @@ public sealed partial class MedleyInitialize
     /// <summary>An open task: forms the stored path, suspends once, then hands the path over.</summary>
     private IEnumerator<Wait> Open(string fileName)
     {
-        string? path = StoredFiles.PathOf(Device, fileName);
+        var path = StoredFiles.PathOf(Device, fileName);
         yield return Wait.Until(() => path is not null);
         LoadContent(path);
     }

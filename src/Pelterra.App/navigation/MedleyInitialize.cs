@@ -18,7 +18,7 @@ public sealed partial class MedleyInitialize : Component
     public static bool isDown;
     [LayoutField] private string _androidGameId = Script.VantorGameId;
     [LayoutField] private string? _iOSGameId;
-    private bool _testMode = false;
+    private bool _testMode;
     private string? _gameId;
     [LayoutField] private string _androidAdUnitId = "Interstitial_Android";
     [LayoutField] private string _iOsAdUnitId = "Interstitial_iOS";

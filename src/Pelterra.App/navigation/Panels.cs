@@ -5,6 +5,7 @@ namespace Pelterra.App;
 /// <summary>Shows one screen panel: hides the ten panels in order, then shows the target.</summary>
 internal static class Panels
 {
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2201", Justification = "An empty panel field fails as a null reference, as it does under the engine.")]
     public static void ShowOnly(IReadOnlyList<UiObject?> panels, UiObject scene)
     {
         for (var i = 0; i < panels.Count; i++)

@@ -93,11 +93,11 @@ public static class ScenarioParser
             : throw new ScenarioException(line, $"wait takes at most {MaxWaitSeconds} seconds (a day of virtual time), not \"{text}\"");
     }
 
-    private static ScenarioStep Key(int line, string[] args) => args is ["escape"]
+    private static BackKeyStep Key(int line, string[] args) => args is ["escape"]
         ? new BackKeyStep(line)
         : throw new ScenarioException(line, "the only key is escape: key escape");
 
-    private static ScenarioStep Drag(int line, string[] args)
+    private static DragStep Drag(int line, string[] args)
     {
         if (args.Length != 3
             || !float.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var dx)
@@ -117,12 +117,12 @@ public static class ScenarioParser
         _ => throw new ScenarioException(line, "ad takes close or finish"),
     };
 
-    private static ScenarioStep AdsMode(int line, string[] args) => args.Length == 1 && AdModes.Contains(args[0])
+    private static AdsModeStep AdsMode(int line, string[] args) => args.Length == 1 && AdModes.Contains(args[0])
         ? new AdsModeStep(line, args[0])
         : throw new ScenarioException(line, $"ads takes one mode: {string.Join(", ", AdModes)}");
 
     /// <summary>until TEXT [SECONDS]: TEXT may be quoted; unquoted, a last word that is a number is the bound.</summary>
-    private static ScenarioStep Until(int line, string rest)
+    private static UntilStep Until(int line, string rest)
     {
         if (rest.Length == 0)
         {
@@ -150,7 +150,7 @@ public static class ScenarioParser
         return new UntilStep(line, rest, DefaultBoundSeconds);
     }
 
-    private static ScenarioStep Shot(int line, string[] args)
+    private static ShotStep Shot(int line, string[] args)
     {
         if (args.Length != 1 || !args[0].EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {

@@ -23,7 +23,7 @@ internal sealed class FaultyFolder : IDisposable
     private readonly TempFolder _root = TempFolder.Create();
     private readonly FolderFault _fault;
     private Immutable? _immutable;
-    private SmallDisk? _disk;
+    private readonly SmallDisk? _disk;
 
     public FaultyFolder(FolderFault fault)
     {

@@ -159,6 +159,7 @@ public sealed class AppRun : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await Host.DisposeAsync();
+        _printed.Dispose();
         _folder.Dispose();
     }
 

@@ -21,7 +21,7 @@ internal sealed class SkyIslandsWorld : SamplePackage
     {
         var terrain = new IslandTerrain((int)(Seed % 100_000));
         var zip = new PackageArchive();
-        zip.Add("level.dat", LevelDat.Write(LevelName, Seed, terrain.SpawnY));
+        zip.Add("level.dat", LevelDat.Write(LevelName, Seed, IslandTerrain.SpawnY));
         zip.Add("levelname.txt", Encoding.UTF8.GetBytes(LevelName));
         zip.Add("world_icon.png", Icon());
         foreach (var (name, bytes) in WorldDatabase.Build(terrain))

@@ -46,7 +46,7 @@ internal sealed class IslandTerrain
         }
     }
 
-    public int SpawnY => 97;
+    public const int SpawnY = 97;
 
     /// <summary>The column at world (x, z): its blocks from <c>Bottom</c> up to <c>Top</c>, or none over the void.</summary>
     public (int Bottom, int Top)? Column(int x, int z)

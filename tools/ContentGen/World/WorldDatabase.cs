@@ -78,7 +78,7 @@ internal static class WorldDatabase
     }
 
     private static byte[] LocalPlayer(IslandTerrain terrain) => NbtWriter.Write(new NbtCompound()
-        .Add("Pos", new NbtList(NbtType.Float, [new NbtFloat(0.5f), new NbtFloat(terrain.SpawnY + 1.62f), new NbtFloat(0.5f)]))
+        .Add("Pos", new NbtList(NbtType.Float, [new NbtFloat(0.5f), new NbtFloat(IslandTerrain.SpawnY + 1.62f), new NbtFloat(0.5f)]))
         .Add("Rotation", new NbtList(NbtType.Float, [new NbtFloat(0), new NbtFloat(0)]))
         .Add("DimensionId", 0)
         .Add("PlayerGameMode", 0)
