@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using SkiaSharp;
 
@@ -20,7 +21,7 @@ public sealed class HighDpiWindowTests : IDisposable
         using var program = StartProgram(display, ["--shot", _folder["bound.png"], "--after", "60", .. ProgramRun.Isolated(_folder.Info)]);
         try
         {
-            var window = display.Require("xdotool", "search", "--sync", "--onlyvisible", "--pid", program.Id.ToString()).Split('\n')[0].Trim();
+            var window = display.Require("xdotool", "search", "--sync", "--onlyvisible", "--pid", program.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
 
             // 540×960 screen units are 1080×1920 pixels here: shrunk to the screen, keeping 9:16.
             // The program shrinks the window once it knows the monitor's scale, just after the window appears.
@@ -37,7 +38,7 @@ public sealed class HighDpiWindowTests : IDisposable
             // Wider than 9:16, so the picture is letterboxed with a bar on each side.
             display.Require("xdotool", "windowsize", window, "700", "900");
             var capture = _folder["window.png"];
-            string? fault = "no capture";
+            var fault = "no capture";
             var deadline = Stopwatch.StartNew();
             while (fault is not null && deadline.Elapsed < TimeSpan.FromSeconds(15))
             {
@@ -96,7 +97,7 @@ public sealed class HighDpiWindowTests : IDisposable
             .Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(line => line.Split('='))
             .ToDictionary(pair => pair[0], pair => pair[1]);
-        return (int.Parse(values["WIDTH"]), int.Parse(values["HEIGHT"]));
+        return (int.Parse(values["WIDTH"], CultureInfo.InvariantCulture), int.Parse(values["HEIGHT"], CultureInfo.InvariantCulture));
     }
 
     private static Process StartProgram(PrivateDisplay display, IEnumerable<string> args)
