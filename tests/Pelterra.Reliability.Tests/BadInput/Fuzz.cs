@@ -98,6 +98,7 @@ internal static class Fuzz
     /// Judges one case at a time on a thread of its own (not the shared pool's, so the fuzzing does
     /// not starve tests running alongside), handing each verdict back within a bound.
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2213", Justification = "A case that overran its bound may still be judged on the worker's thread, which must not find the collections disposed.")]
     private sealed class Worker : IDisposable
     {
         private readonly BlockingCollection<string> _inputs = [];
