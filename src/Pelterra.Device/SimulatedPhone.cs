@@ -9,6 +9,7 @@ using Pelterra.Device.Journal;
 using Pelterra.Device.Share;
 using Pelterra.Device.Storage;
 using Pelterra.Engine.Loop;
+using Pelterra.Engine.Objects;
 
 namespace Pelterra.Device;
 
@@ -71,6 +72,9 @@ public sealed class SimulatedPhone
 
     /// <summary>Whether a full-screen ad (interstitial, rewarded video or direct ad) covers the app.</summary>
     public bool IsAdShown => Mediation.IsInterstitialShown || Mediation.IsRewardedVideoShown || Direct.IsAdShown;
+
+    /// <summary>Whether <paramref name="tree"/> is the overlay of a full-screen ad.</summary>
+    public bool IsAdOverlay(UiTree tree) => Mediation.IsOverlay(tree) || Direct.IsOverlay(tree);
 
     /// <summary>Closes the full-screen ad on top, as its close button would; false when none shows.</summary>
     public bool CloseShownAd() => Direct.CloseShownAd() || Mediation.CloseShownAd();

@@ -9,7 +9,7 @@ namespace Pelterra.Engine.Input;
 /// button and a release over the same button is a click; a press on a draggable object followed
 /// by movement is a drag, reported movement by movement.
 /// </summary>
-internal sealed class PointerRouter
+internal sealed class PointerRouter(Action<DeliveredInput> delivered)
 {
     /// <summary>How far the pointer moves (reference units) before a press becomes a drag.</summary>
     private const float DragThreshold = 12f;
@@ -68,6 +68,7 @@ internal sealed class PointerRouter
         var delta = position - _last;
         _last = position;
         SendDrag(_dragTarget, new DragEvent(delta, position));
+        delivered(new DeliveredDrag(_dragTarget, delta));
     }
 
     public void Up(IReadOnlyList<UiTree> topFirst, Vector2 position)
@@ -82,6 +83,7 @@ internal sealed class PointerRouter
         var hit = HitTest(topFirst, position);
         if (hit is not null && FindUp<Button>(hit, b => b.Interactable) == pressed && pressed.IsActiveAndEnabled)
         {
+            delivered(new DeliveredClick(pressed.Host));
             pressed.Click();
         }
     }

@@ -19,7 +19,7 @@ namespace Pelterra.Engine.Loop;
 public sealed class GameRuntime
 {
     private readonly IClock _clock;
-    private readonly PointerRouter _pointer = new();
+    private readonly PointerRouter _pointer;
     private readonly List<UiTree> _overlays = [];
     private readonly List<Component> _updating = [];
     private readonly Action<string, Action> _runEvent;
@@ -38,6 +38,7 @@ public sealed class GameRuntime
         Scenes = new SceneLoader(scenes, Log);
         Lifecycle = new Lifecycle(message => Log.Error(message));
         _runEvent = GuardEvent;
+        _pointer = new PointerRouter(Delivered);
     }
 
     public DebugLog Log { get; }
@@ -91,6 +92,12 @@ public sealed class GameRuntime
     /// <summary>The trees in drawing order: the scene first, then the overlays.</summary>
     public IReadOnlyList<UiTree> TreesBottomFirst => [.. TreesTopFirst.Reverse()];
 
+    /// <summary>What each frame's input did (clicks, drags, the back key), as it is delivered; a recorder listens.</summary>
+    public event Action<DeliveredInput>? InputDelivered;
+
+    /// <summary>The time of the first frame, from which a recorded session counts.</summary>
+    public TimeSpan FirstFrameAt { get; private set; }
+
     public void MarkChanged() => Interlocked.Increment(ref _version);
 
     public void AddOverlay(UiTree overlay)
@@ -104,6 +111,11 @@ public sealed class GameRuntime
     {
         var now = _clock.Now;
         _frame++;
+        if (_frame == 0)
+        {
+            FirstFrameAt = now;
+        }
+
         Time = new FrameTime(_frame, now, _frame == 0 ? TimeSpan.Zero : now - _lastTime);
         _lastTime = now;
         Tasks.SetFrame(Time);
@@ -164,6 +176,8 @@ public sealed class GameRuntime
             Log.Error($"{component.GetType().Name} on '{component.Host.Path}' failed in {handler}: {Describe(error)}");
         }
     }
+
+    private void Delivered(DeliveredInput input) => InputDelivered?.Invoke(input);
 
     private void GuardEvent(string source, Action action)
     {
@@ -256,6 +270,7 @@ public sealed class GameRuntime
             switch (input)
             {
                 case BackKeyEvent:
+                    Delivered(new DeliveredBackKey());
                     TakeBackKey();
                     break;
                 case PointerDownEvent down:
@@ -268,10 +283,12 @@ public sealed class GameRuntime
                     _pointer.Up(TreesTopFirst, up.Position);
                     break;
                 case ClickEvent click when CheckClick(click.Target) == ClickResult.Clicked:
+                    Delivered(new DeliveredClick(click.Target));
                     click.Target.GetComponent<Button>()!.Click();
                     break;
                 case DragEventInput drag when drag.Target.ActiveInHierarchy:
                     PointerRouter.SendDrag(drag.Target, new Components.DragEvent(drag.Delta, drag.Target.WorldCenter + drag.Delta));
+                    Delivered(new DeliveredDrag(drag.Target, drag.Delta));
                     break;
             }
         }

@@ -2,6 +2,7 @@ using Pelterra.App.Platform;
 using Pelterra.Device.Ads.Overlays;
 using Pelterra.Device.Journal;
 using Pelterra.Engine.Loop;
+using Pelterra.Engine.Objects;
 
 namespace Pelterra.Device.Ads.Direct;
 
@@ -45,6 +46,8 @@ public sealed class SimulatedDirectAds : IDirectAdService
     public AdFillMode FillMode { get; private set; }
 
     public bool IsAdShown => _overlay.IsShowing;
+
+    internal bool IsOverlay(UiTree tree) => tree == _overlay.Host.Tree;
 
     public bool IsLoaded(string adUnitId) => _loaded.Contains(adUnitId);
 

@@ -2,6 +2,7 @@ using Pelterra.App.Platform;
 using Pelterra.Device.Ads.Overlays;
 using Pelterra.Device.Journal;
 using Pelterra.Engine.Loop;
+using Pelterra.Engine.Objects;
 
 namespace Pelterra.Device.Ads.Mediation;
 
@@ -73,6 +74,8 @@ public sealed class SimulatedMediationAds : IMediationAdService
     public bool IsInterstitialShown => _interstitial.IsShowing;
 
     public bool IsRewardedVideoShown => _rewarded.IsShowing;
+
+    internal bool IsOverlay(UiTree tree) => tree == _interstitial.Host.Tree || tree == _rewarded.Host.Tree;
 
     public bool IsBannerShown => _banner.IsShown;
 

@@ -1,0 +1,114 @@
+using System.Globalization;
+using Pelterra.Device;
+using Pelterra.Engine.Input;
+using Pelterra.Engine.Loop;
+using Pelterra.Engine.Objects;
+
+namespace Pelterra.Desktop.Recording;
+
+/// <summary>
+/// Writes what the user does as a scenario the headless runner replays: clicks and drags by
+/// object path, the back key, closing an ad, and the time between them in whole 60 Hz frames.
+/// Each line is written as it happens, so a session that ends abruptly keeps what it did.
+/// </summary>
+public sealed class ScenarioRecorder : IDisposable
+{
+    private const int FramesPerSecond = 60;
+
+    private readonly GameRuntime _runtime;
+    private readonly SimulatedPhone _phone;
+    private readonly TextWriter _file;
+
+    // Frames the replay has run so far: the launch's first frame, then one per step and the waits.
+    private long _frames = 1;
+    private bool _ended;
+
+    public ScenarioRecorder(GameRuntime runtime, SimulatedPhone phone, TextWriter file, string replayOptions)
+    {
+        _runtime = runtime;
+        _phone = phone;
+        _file = file;
+        _file.WriteLine("# What was done in the window, recorded. Replay it headless with the options it ran with:");
+        _file.WriteLine($"#   Pelterra.Desktop --headless{replayOptions} --script FILE");
+        _file.Flush();
+        runtime.InputDelivered += OnInput;
+    }
+
+    /// <summary>Starts recording into <paramref name="path"/>, replacing what it held.</summary>
+    public static ScenarioRecorder Start(string path, GameRuntime runtime, SimulatedPhone phone, string replayOptions) =>
+        new(runtime, phone, new StreamWriter(path, append: false) { AutoFlush = true, NewLine = "\n" }, replayOptions);
+
+    /// <summary>Ends the recording with the time spent since the last step, so the replay reaches the same point.</summary>
+    public void Dispose()
+    {
+        if (_ended)
+        {
+            return;
+        }
+
+        _ended = true;
+        _runtime.InputDelivered -= OnInput;
+        WaitUntilNow();
+        _file.Dispose();
+    }
+
+    private void OnInput(DeliveredInput input)
+    {
+        var step = input switch
+        {
+            DeliveredClick click when IsAdClose(click.Target) => "ad close",
+            DeliveredClick click => $"click {PathOf(click.Target)}",
+            DeliveredDrag drag => string.Create(CultureInfo.InvariantCulture, $"drag {PathOf(drag.Target)} {drag.Delta.X:0.###} {drag.Delta.Y:0.###}"),
+            DeliveredBackKey => "key escape",
+            _ => null,
+        };
+        if (step is null)
+        {
+            return;
+        }
+
+        WaitUntilNow();
+        _file.WriteLine(step);
+
+        // The step runs one frame of its own.
+        _frames++;
+    }
+
+    /// <summary>Writes the wait that brings the replay to the frame of this moment, if it is behind.</summary>
+    private void WaitUntilNow()
+    {
+        var frame = (long)Math.Round((_runtime.Time.Now - _runtime.FirstFrameAt).TotalSeconds * FramesPerSecond, MidpointRounding.AwayFromZero);
+        if (frame <= _frames)
+        {
+            return;
+        }
+
+        _file.WriteLine(string.Create(CultureInfo.InvariantCulture, $"wait {(frame - _frames) / (double)FramesPerSecond:0.######}"));
+        _frames = frame;
+    }
+
+    /// <summary>An ad's own close button: replayed as "ad close", which does not depend on the ad's countdown to the frame.</summary>
+    private bool IsAdClose(UiObject target) => target.Name == "Close" && target.Tree is { } tree && _phone.IsAdOverlay(tree);
+
+    /// <summary>The shortest path of names, from an ancestor down, that names only this object on screen.</summary>
+    private string PathOf(UiObject target)
+    {
+        var names = new List<string>();
+        for (var obj = target; obj is not null; obj = obj.Parent)
+        {
+            names.Insert(0, obj.Name);
+        }
+
+        var trees = _runtime.TreesTopFirst;
+        for (var take = 1; take < names.Count; take++)
+        {
+            var path = string.Join('/', names.Skip(names.Count - take));
+            if (trees.Sum(t => t.FindByPath(path).Take(2).Count()) == 1)
+            {
+                return path;
+            }
+        }
+
+        return string.Join('/', names);
+    }
+}
