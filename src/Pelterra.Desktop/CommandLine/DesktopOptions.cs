@@ -12,6 +12,9 @@ public sealed record DesktopOptions
 
     public bool Timed { get; init; }
 
+    /// <summary>Window: write what the user does to this file as a scenario.</summary>
+    public string? RecordFile { get; init; }
+
     /// <summary>Headless: from sending a request to the first byte of its answer, in virtual seconds.</summary>
     public double? LatencySeconds { get; init; }
 

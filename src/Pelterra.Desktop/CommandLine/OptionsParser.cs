@@ -27,6 +27,7 @@ public static class OptionsParser
           --script FILE|-          run a scenario from FILE or standard input (headless)
           --timed                  prefix each printed log line with the virtual time
           --device                 also print what the simulated phone does ("device: ...")
+          --record FILE            window: write what you do to FILE as a scenario to replay headless
           --latency SECONDS        headless: time from a request to its answer (default 0.1)
           --bandwidth MIB          headless: MiB per second a body arrives at (default 8)
           --lang CODE              system language (en, ru, es, pt, ar, uk, ...; ru_RU.UTF-8 works too)
@@ -66,6 +67,7 @@ public static class OptionsParser
                 "--script" => options with { Script = Value() },
                 "--timed" => options with { Timed = true },
                 "--device" => options with { PrintDevice = true },
+                "--record" => options with { RecordFile = Value() },
                 "--latency" => options with { LatencySeconds = Seconds(name, Value()) },
                 "--bandwidth" => options with { BandwidthMiB = Bandwidth(Value()) },
                 "--lang" => options with { Language = Value() },
@@ -92,6 +94,11 @@ public static class OptionsParser
         if (options.Headless && options.Script is null && options.ShotFile is null && !options.ShowHelp)
         {
             throw new OptionsException("--headless needs --script FILE (or - for standard input) or --shot FILE.png");
+        }
+
+        if (options.RecordFile is not null && options.Headless)
+        {
+            throw new OptionsException("--record records the window; a headless run is already a scenario");
         }
 
         if ((options.LatencySeconds is not null || options.BandwidthMiB is not null) && !options.Headless)

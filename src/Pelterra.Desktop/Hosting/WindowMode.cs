@@ -1,4 +1,5 @@
 using Pelterra.Desktop.CommandLine;
+using Pelterra.Desktop.Recording;
 using Pelterra.Desktop.Window;
 using Pelterra.Engine.Layout;
 using Pelterra.Engine.Time;
@@ -29,6 +30,7 @@ public static class WindowMode
         // The layouts are checked a moment after the window opens rather than before: a fault
         // closes the window and is reported as at any start.
         LayoutException? broken = null;
+        ScenarioRecorder? recorder = null;
         var settings = new HostSettings(options, new RealClock())
         {
             WindowMode = true,
@@ -44,6 +46,11 @@ public static class WindowMode
         {
             var host = await AppHost.StartAsync(settings).ConfigureAwait(false);
             host.Device.QuitRequested += quit.Cancel;
+            if (options.RecordFile is { } record)
+            {
+                recorder = ScenarioRecorder.Start(record, host.Runtime, host.Phone, ScenarioRecorder.ReplayOptionsOf(options));
+            }
+
             _ = Task.Run(async () =>
             {
                 // After the first frame, so that the check does not compete with it.
@@ -80,6 +87,7 @@ public static class WindowMode
         }
         finally
         {
+            recorder?.Dispose();
             if (starting.IsCompletedSuccessfully)
             {
                 await starting.Result.DisposeAsync().ConfigureAwait(false);

@@ -1,5 +1,7 @@
 using System.Globalization;
+using Pelterra.Desktop.CommandLine;
 using Pelterra.Device;
+using Pelterra.Engine.Device;
 using Pelterra.Engine.Input;
 using Pelterra.Engine.Loop;
 using Pelterra.Engine.Objects;
@@ -37,6 +39,36 @@ public sealed class ScenarioRecorder : IDisposable
     /// <summary>Starts recording into <paramref name="path"/>, replacing what it held.</summary>
     public static ScenarioRecorder Start(string path, GameRuntime runtime, SimulatedPhone phone, string replayOptions) =>
         new(runtime, phone, new StreamWriter(path, append: false) { AutoFlush = true, NewLine = "\n" }, replayOptions);
+
+    /// <summary>The options of this run that the replay needs to behave alike, as a command line.</summary>
+    public static string ReplayOptionsOf(DesktopOptions options)
+    {
+        var line = new System.Text.StringBuilder();
+        void Add(string name, string? value = null) => line.Append(' ').Append(name).Append(value is null ? string.Empty : " " + value);
+        if (options.Language is { } language)
+        {
+            Add("--lang", language);
+        }
+
+        Add("--platform", options.Platform switch { RuntimePlatform.Android => "android", RuntimePlatform.IPhonePlayer => "ios", _ => "desktop" });
+        Add("--ads", options.AdMode);
+        if (options.ContentServer is { } server)
+        {
+            Add("--content-server", server.ToString());
+        }
+
+        if (options.Online)
+        {
+            Add("--online");
+        }
+
+        if (options.DataDirectory is { } data)
+        {
+            Add("--data", data);
+        }
+
+        return line.ToString();
+    }
 
     /// <summary>Ends the recording with the time spent since the last step, so the replay reaches the same point.</summary>
     public void Dispose()
