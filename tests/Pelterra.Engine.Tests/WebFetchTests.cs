@@ -142,14 +142,14 @@ public class WebFetchTests
 
     [Theory]
     [InlineData("drop", 1, "Connection closed before any response")]
+    [InlineData("redirect, then drop", 2, "Connection closed before any response")]
     [InlineData("loop", 6, "Redirect limit reached (302 Found)")]
     public async Task A_request_is_sent_once_and_a_redirect_loop_ends_after_five_hops(string fault, int requests, string error)
     {
-        LoopbackServer? self = null;
-        await using var server = LoopbackServer.StartAnswering((_, stream, ct) => fault == "drop"
-            ? Task.CompletedTask
-            : LoopbackServer.WriteAsync(stream, $"HTTP/1.1 302 Found\nLocation: {self!.BaseAddress}again\nContent-Length: 0\nConnection: close", null, ct));
-        self = server;
+        await using var server = LoopbackServer.StartAnswering((head, stream, ct) =>
+            fault == "drop" || (fault != "loop" && head.StartsWith("GET /again", StringComparison.Ordinal))
+                ? Task.CompletedTask
+                : LoopbackServer.WriteAsync(stream, "HTTP/1.1 302 Found\nLocation: /again\nContent-Length: 0\nConnection: close", null, ct));
         using var client = new WebClient();
         using var fetch = await FetchAsync(client, new Uri(server.BaseAddress, "x").ToString());
         Assert.Equal((FetchOutcome.NetworkError, error), (fetch.Outcome, fetch.Error));

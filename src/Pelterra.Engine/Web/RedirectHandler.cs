@@ -13,18 +13,22 @@ internal sealed class RedirectHandler(HttpMessageHandler inner) : DelegatingHand
 
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
+        // Relative locations resolve against the URL as the app formed it, before any route applied.
+        var current = request.RequestUri!;
         var response = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
-        for (var hop = 0; hop < MaxHops && NextHop(response) is { } next; hop++)
+        for (var hop = 0; hop < MaxHops && NextHop(response, current) is { } next; hop++)
         {
             response.Dispose();
-            using var followed = new HttpRequestMessage(HttpMethod.Get, next);
+            current = next;
+            var followed = new HttpRequestMessage(HttpMethod.Get, next);
+            SingleSend.Mark(followed);
             response = await base.SendAsync(followed, cancellationToken).ConfigureAwait(false);
         }
 
         return response;
     }
 
-    private static Uri? NextHop(HttpResponseMessage response)
+    private static Uri? NextHop(HttpResponseMessage response, Uri from)
     {
         if (response.StatusCode is not (HttpStatusCode.MovedPermanently or HttpStatusCode.Found or HttpStatusCode.SeeOther
             or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect))
@@ -32,7 +36,7 @@ internal sealed class RedirectHandler(HttpMessageHandler inner) : DelegatingHand
             return null;
         }
 
-        if (response.Headers.Location is not { } location || response.RequestMessage?.RequestUri is not { } from)
+        if (response.Headers.Location is not { } location)
         {
             return null;
         }

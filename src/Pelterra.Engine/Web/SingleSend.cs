@@ -21,15 +21,26 @@ internal static class SingleSend
         request.Options.Set(AttemptKey, new Attempt());
     }
 
-    public static bool WasRefused(HttpRequestMessage request) =>
-        request.Options.TryGetValue(AttemptKey, out var attempt) && attempt.Refused;
+    /// <summary>Whether <paramref name="error"/> comes of a second connection refused to a request.</summary>
+    public static bool WasRefused(Exception error)
+    {
+        for (Exception? cause = error; cause is not null; cause = cause.InnerException)
+        {
+            if (cause is RefusedException)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Opens the connection for a request, unless the request already had one.</summary>
     public static async ValueTask<Stream> ConnectAsync(SocketsHttpConnectionContext context, CancellationToken cancel)
     {
         if (context.InitialRequestMessage.Options.TryGetValue(AttemptKey, out var attempt) && !attempt.TryOpen())
         {
-            throw new HttpRequestException(HttpRequestError.ConnectionError, DroppedText);
+            throw new RefusedException();
         }
 
         var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
@@ -49,17 +60,8 @@ internal static class SingleSend
     {
         private int _opened;
 
-        public bool Refused { get; private set; }
-
-        public bool TryOpen()
-        {
-            if (Interlocked.Exchange(ref _opened, 1) == 0)
-            {
-                return true;
-            }
-
-            Refused = true;
-            return false;
-        }
+        public bool TryOpen() => Interlocked.Exchange(ref _opened, 1) == 0;
     }
+
+    private sealed class RefusedException() : IOException(DroppedText);
 }

@@ -93,6 +93,7 @@ public sealed class WebFetch : IDisposable
 
         _cancel.Cancel();
         _body = null;
+        Volatile.Write(ref _receiving, null);
         if (Volatile.Read(ref _sent) == 1)
         {
             _client.Released();
@@ -218,18 +219,7 @@ public sealed class WebFetch : IDisposable
     {
         using var request = new HttpRequestMessage(HttpMethod.Get, uri);
         SingleSend.Mark(request);
-        HttpResponseMessage response;
-        try
-        {
-            response = await _client.Http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
-        }
-        catch (HttpRequestException) when (SingleSend.WasRefused(request))
-        {
-            Fail(FetchOutcome.NetworkError, SingleSend.DroppedText);
-            return;
-        }
-
-        using var answer = response;
+        using var response = await _client.Http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
         var code = (int)response.StatusCode;
         if (code is >= 300 and < 400)
         {
@@ -352,6 +342,7 @@ public sealed class WebFetch : IDisposable
 
     private static string Describe(Exception error) => error switch
     {
+        _ when SingleSend.WasRefused(error) => SingleSend.DroppedText,
         HttpRequestException { HttpRequestError: HttpRequestError.NameResolutionError } => "Cannot resolve destination host",
         HttpRequestException { HttpRequestError: HttpRequestError.ConnectionError } => "Cannot connect to destination host",
         HttpRequestException { HttpRequestError: HttpRequestError.ResponseEnded } => "Connection closed before the response ended",
