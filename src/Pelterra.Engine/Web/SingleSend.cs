@@ -24,15 +24,13 @@ internal static class SingleSend
     /// <summary>Whether <paramref name="error"/> comes of a second connection refused to a request.</summary>
     public static bool WasRefused(Exception error)
     {
-        for (Exception? cause = error; cause is not null; cause = cause.InnerException)
+        var cause = error;
+        while (cause is not null && cause is not RefusedException)
         {
-            if (cause is RefusedException)
-            {
-                return true;
-            }
+            cause = cause.InnerException;
         }
 
-        return false;
+        return cause is not null;
     }
 
     /// <summary>Opens the connection for a request, unless the request already had one.</summary>
