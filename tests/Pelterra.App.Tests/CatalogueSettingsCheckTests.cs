@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Pelterra.App.Config;
 
 namespace Pelterra.App.Tests;
@@ -49,26 +48,8 @@ public class CatalogueSettingsCheckTests
         var project = folder["check.proj"];
         var targets = RepositoryRoot.Join("src", "Pelterra.App", "CatalogueSettings.targets");
         File.WriteAllText(project, $"<Project><Import Project=\"{targets}\" /><Target Name=\"Check\" DependsOnTargets=\"CheckCatalogueSettings\" /></Project>");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { "msbuild", project, "-t:Check", "-nologo", "-v:m", "-nodeReuse:false" })
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        for (var i = 0; i < Settings.Length; i++)
-        {
-            start.ArgumentList.Add($"-p:Pelterra{Settings[i]}={values[i]}");
-        }
-
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(60_000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("msbuild did not end within 60 s");
-        }
-
-        return (process.ExitCode, output.Result + error.Result);
+        string[] args = ["msbuild", project, "-t:Check", "-nologo", "-v:m", "-nodeReuse:false", .. Settings.Select((setting, i) => $"-p:Pelterra{setting}={values[i]}")];
+        var (code, output, error) = ChildProcess.Run("dotnet", args, TimeSpan.FromSeconds(60));
+        return (code, output + error);
     }
 }

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Pelterra.Desktop.Tests;
 
 /// <summary>The Linux desktop entry and the install step that puts it and the icons in place.</summary>
@@ -73,24 +71,6 @@ public sealed class DesktopEntryTests : IDisposable
         return folder;
     }
 
-    private static (int Code, string Out, string Error) Run(string program, string[] args, string dataHome)
-    {
-        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        start.Environment["XDG_DATA_HOME"] = dataHome;
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(30)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{program} did not end within 30 s");
-        }
-
-        return (process.ExitCode, output.Result, error.Result);
-    }
+    private static (int Code, string Out, string Error) Run(string program, string[] args, string dataHome) =>
+        ChildProcess.Run(program, args, TimeSpan.FromSeconds(30), environment: new Dictionary<string, string> { ["XDG_DATA_HOME"] = dataHome });
 }

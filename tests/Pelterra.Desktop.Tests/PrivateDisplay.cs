@@ -34,7 +34,7 @@ internal sealed class PrivateDisplay : IDisposable
 
         var server = Process.Start(start)!;
         _ = server.StandardError.ReadToEndAsync();
-        var number = server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(20)).GetAwaiter().GetResult();
+        var number = Bounded.Wait(server.StandardOutput.ReadLineAsync(), "Xvfb to print its display number", TimeSpan.FromSeconds(20));
         if (string.IsNullOrWhiteSpace(number))
         {
             server.Kill();
@@ -51,28 +51,8 @@ internal sealed class PrivateDisplay : IDisposable
     /// <summary>Runs a tool on this display and returns what it printed; a failure ends the test.</summary>
     public string Require(params string[] command)
     {
-        var start = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in command[1..])
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        start.Environment["DISPLAY"] = Name;
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(30)))
-        {
-            process.Kill();
-            throw new TimeoutException($"{command[0]} did not end within 30 s");
-        }
-
-        if (process.ExitCode != 0)
-        {
-            throw new InvalidOperationException($"{string.Join(' ', command)} failed ({process.ExitCode}): {error.Result}");
-        }
-
-        return output.Result;
+        var (code, output, error) = ChildProcess.Run(command[0], command[1..], TimeSpan.FromSeconds(30), environment: new Dictionary<string, string> { ["DISPLAY"] = Name });
+        return code == 0 ? output : throw new InvalidOperationException($"{string.Join(' ', command)} failed ({code}): {error}");
     }
 
     public void Dispose()

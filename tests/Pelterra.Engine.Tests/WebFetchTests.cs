@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 using Pelterra.Engine.Files;
 using Pelterra.Engine.Web;
@@ -205,8 +206,8 @@ public class WebFetchTests
         using var client = new WebClient();
         using var fetch = client.Get(new Uri(server.BaseAddress, "huge").ToString());
         fetch.Send();
-        var deadline = DateTime.UtcNow + Bound;
-        while (fetch.Received < Sent && DateTime.UtcNow < deadline)
+        var waited = Stopwatch.StartNew();
+        while (fetch.Received < Sent && waited.Elapsed < Bound)
         {
             await Task.Delay(5);
         }

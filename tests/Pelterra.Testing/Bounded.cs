@@ -25,8 +25,14 @@ public static class Bounded
         return await task;
     }
 
+#pragma warning disable RS0030 // The bounded blocking waits, for code that cannot await.
+
     /// <summary>The same wait, for a test that runs the app's frames on its own thread between waits.</summary>
     public static void Wait(Task task, string what, TimeSpan? bound = null) => Within(task, what, bound).GetAwaiter().GetResult();
+
+    /// <summary>The same wait for a result, for code that cannot await (a constructor, a Dispose).</summary>
+    public static T Wait<T>(Task<T> task, string what, TimeSpan? bound = null) => Within(task, what, bound).GetAwaiter().GetResult();
+#pragma warning restore RS0030
 }
 
 /// <summary>
@@ -87,5 +93,5 @@ public sealed class Occurrences(string what)
     }
 
     /// <summary><see cref="AtLeast"/> for a test that runs frames on its own thread.</summary>
-    public void WaitFor(int count, TimeSpan? bound = null) => AtLeast(count, bound).GetAwaiter().GetResult();
+    public void WaitFor(int count, TimeSpan? bound = null) => Bounded.Wait(AtLeast(count, bound), $"{what} number {count}", bound);
 }

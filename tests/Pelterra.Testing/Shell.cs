@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Pelterra.Testing;
 
 /// <summary>Runs a system tool and waits for it (bounded): mount, umount, chattr.</summary>
@@ -9,22 +7,15 @@ public static class Shell
 
     public static (int Code, string Error) Run(string program, params string[] args)
     {
-        var start = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var arg in args)
+        try
         {
-            start.ArgumentList.Add(arg);
+            var (code, _, error) = ChildProcess.Run(program, args, Bound);
+            return (code, error.Trim());
         }
-
-        using var process = Process.Start(start)!;
-        var error = process.StandardError.ReadToEndAsync();
-        _ = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(Bound))
+        catch (TimeoutException timeout)
         {
-            process.Kill(entireProcessTree: true);
-            return (-1, $"{program} did not end within {Bound.TotalSeconds} s");
+            return (-1, timeout.Message);
         }
-
-        return (process.ExitCode, error.Result.Trim());
     }
 
     public static void Require(string program, params string[] args)

@@ -36,7 +36,9 @@ internal static class CurlDownload
         var seconds = watch.Elapsed.TotalSeconds;
         if (process.ExitCode != 0)
         {
+#pragma warning disable RS0030 // The program has ended and closed its output, so the read ends at once.
             throw new InvalidOperationException($"curl failed with exit code {process.ExitCode}: {error.Result}");
+#pragma warning restore RS0030
         }
 
         return seconds;

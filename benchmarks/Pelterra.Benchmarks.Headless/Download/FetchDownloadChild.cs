@@ -32,7 +32,9 @@ internal static class FetchDownloadChild
                 }
 
                 // A frame loop would look once a frame; a millisecond is finer than that and costs nothing.
+#pragma warning disable RS0030 // The measured child stands in for a frame loop, which sleeps between frames.
                 Thread.Sleep(1);
+#pragma warning restore RS0030
             }
 
             if (fetch.IsNetworkError || fetch.IsHttpError)

@@ -44,6 +44,8 @@ internal static class ChildProcess
 
         process.WaitForExit();
         var wall = watch.Elapsed.TotalSeconds;
+#pragma warning disable RS0030 // The program has ended and closed its output, so the read ends at once.
         return new Outcome(process.ExitCode, output.Result, error.Result, wall);
+#pragma warning restore RS0030
     }
 }

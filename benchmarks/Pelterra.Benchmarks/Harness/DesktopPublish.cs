@@ -35,7 +35,9 @@ internal static class DesktopPublish
         var program = Path.Combine(folder, "Pelterra.Desktop");
         if (process.ExitCode != 0 || !File.Exists(program))
         {
+#pragma warning disable RS0030 // The program has ended and closed its output, so the read ends at once.
             return (null, $"dotnet publish failed (exit {process.ExitCode}): {ProcessOutput.FirstLine(errors.Result + output.Result)}");
+#pragma warning restore RS0030
         }
 
         return (program, null);

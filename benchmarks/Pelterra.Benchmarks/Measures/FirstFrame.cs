@@ -156,7 +156,9 @@ internal static class FirstFrame
             return (double.NaN, "did not exit within 30 s");
         }
 
+#pragma warning disable RS0030 // The program has ended and closed its output, so the read ends at once.
         return seen is { } ms ? (ms, null) : (double.NaN, $"no first frame (exit {process.ExitCode}): {ProcessOutput.FirstLine(errors.Result)}");
+#pragma warning restore RS0030
     }
 
     /// <summary>The desktop program's Release build (its apphost), when it has been built.</summary>

@@ -72,7 +72,7 @@ public static class WindowMode
         {
             RaylibWindow.Run(new WindowHostContext
             {
-                RuntimeStarting = starting.ContinueWith(t => t.GetAwaiter().GetResult().Runtime, TaskScheduler.Default),
+                RuntimeStarting = RuntimeOf(starting),
                 DataFolder = dataFolder,
                 Quit = quit.Token,
                 OnProblem = message => Console.Error.WriteLine($"pelterra: {message}"),
@@ -90,7 +90,7 @@ public static class WindowMode
             recorder?.Dispose();
             if (starting.IsCompletedSuccessfully)
             {
-                await starting.Result.DisposeAsync().ConfigureAwait(false);
+                await (await starting.ConfigureAwait(false)).DisposeAsync().ConfigureAwait(false);
             }
         }
 
@@ -101,4 +101,6 @@ public static class WindowMode
 
         return 0;
     }
+
+    private static async Task<Engine.Loop.GameRuntime> RuntimeOf(Task<AppHost> starting) => (await starting.ConfigureAwait(false)).Runtime;
 }

@@ -38,7 +38,9 @@ public static class RaylibWindow
         });
 
         using var window = NativeWindow.Open(context.Options);
+#pragma warning disable RS0030 // The window's thread, which alone may call the window and GL, waits here for the first frame drawn on the side.
         var ready = early.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         using var presenter = ready.Presenter;
         problems.Release();
         ReportFailure(fonts, onProblem);

@@ -52,14 +52,19 @@ internal sealed partial class ContentServerProcess : IDisposable
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        if (!ready.Task.Wait(TimeSpan.FromSeconds(30)))
+        Uri baseAddress;
+        try
+        {
+            baseAddress = Bounded.Wait(ready.Task, "the content server to start", TimeSpan.FromSeconds(30));
+        }
+        catch (TimeoutException)
         {
             process.Kill(entireProcessTree: true);
             process.Dispose();
-            throw new TimeoutException("the content server did not start within 30 s");
+            throw;
         }
 
-        server = new ContentServerProcess(process, ready.Task.Result);
+        server = new ContentServerProcess(process, baseAddress);
         return server;
     }
 

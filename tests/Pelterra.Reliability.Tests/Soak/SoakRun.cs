@@ -162,8 +162,8 @@ public sealed class FaultySoakRun : SoakRun
 
     protected override void StopServing()
     {
-        _server.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(15));
-        _elsewhere.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(15));
+        Bounded.Wait(_server.DisposeAsync().AsTask(), "the faulty server to stop", TimeSpan.FromSeconds(15));
+        Bounded.Wait(_elsewhere.DisposeAsync().AsTask(), "the second server to stop", TimeSpan.FromSeconds(15));
     }
 
     internal override IEnumerable<byte[]> MayStore(byte[] served) =>
