@@ -18,7 +18,8 @@ internal sealed class BannerOverlay
         _tree = new UiTree("Banner") { BlocksInputWhenShown = false };
         var strip = OverlayParts.Child(_tree.Root, "Strip", 0, (UiTree.ReferenceSize.Y - Height) / 2, UiTree.ReferenceSize.X, Height);
         OverlayParts.Picture(strip, OverlayLook.PanelPicture, OverlayLook.BannerStrip, OverlayLook.PanelSlice);
-        OverlayParts.Label(OverlayParts.Child(strip, "Text", 0, 0, 1000, 110), texts.Banner, 40, OverlayLook.Title);
+        // One line in every language: a longer caption shrinks rather than wrapping out of the strip.
+        OverlayParts.Label(OverlayParts.Child(strip, "Text", 0, 0, 1000, 110), texts.Banner, 40, OverlayLook.Title).Wrap = false;
         OverlayParts.AddHidden(runtime, _tree);
     }
 
