@@ -33,12 +33,7 @@ public sealed class DownloadFaultTests(DownloadFigures figures, ITestOutputHelpe
         foreach (var path in DownloadPath.All)
         {
             var earlier = Bodies.Make(BodySize, path.FileName.Length);
-            var stored = Path.Combine(run.Storage, path.FileName);
-            server.Fault = HttpFault.None;
-            server.Files[path.FileName] = earlier;
-            path.Start(run);
-            run.Idle();
-            figures.CheckWhole(stored, earlier, $"{path}: a package of the largest size");
+            var stored = StoreGood(run, server, path, earlier, $"{path}: a package of the largest size");
 
             server.Files[path.FileName] = Bodies.Make(BodySize + 1, path.FileName.Length + 1);
             foreach (var fault in new[] { HttpFault.None, HttpFault.NoLength })
@@ -72,12 +67,7 @@ public sealed class DownloadFaultTests(DownloadFigures figures, ITestOutputHelpe
             figures.Add("cases");
             seed += 10;
             var earlier = Bodies.Make(BodySize, seed);
-            var stored = Path.Combine(run.Storage, path.FileName);
-            server.Fault = HttpFault.None;
-            server.Files[path.FileName] = earlier;
-            path.Start(run);
-            run.Idle();
-            figures.CheckWhole(stored, earlier, $"{path}: the good download before the fault");
+            var stored = StoreGood(run, server, path, earlier, $"{path}: the good download before the fault");
 
             var fresh = Bodies.Make(BodySize, seed + 1);
             var redirected = Bodies.Make(BodySize / 3, seed + 2);
@@ -179,6 +169,18 @@ public sealed class DownloadFaultTests(DownloadFigures figures, ITestOutputHelpe
             Screens.ProveTheyChange(run);
             figures.Add("survived");
         }
+    }
+
+    /// <summary>Downloads <paramref name="body"/> without a fault and checks it stored whole: the earlier file a fault must keep.</summary>
+    private string StoreGood(AppRun run, LoopbackServer server, DownloadPath path, byte[] body, string what)
+    {
+        var stored = Path.Combine(run.Storage, path.FileName);
+        server.Fault = HttpFault.None;
+        server.Files[path.FileName] = body;
+        path.Start(run);
+        run.Idle();
+        figures.CheckWhole(stored, body, what);
+        return stored;
     }
 
     private static string Describe(string stored) =>
