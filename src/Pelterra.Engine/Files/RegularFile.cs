@@ -25,7 +25,15 @@ public static partial class RegularFile
             return (File.GetAttributes(path) & FileAttributes.Device) == 0;
         }
 
-        return ModeOf(path) is { } mode && (mode & FileTypeMask) == RegularType;
+        try
+        {
+            return ModeOf(path) is { } mode && (mode & FileTypeMask) == RegularType;
+        }
+        catch (Exception error) when (error is EntryPointNotFoundException or DllNotFoundException)
+        {
+            // A C library without the call (an old one): only what .NET can tell, not a folder.
+            return true;
+        }
     }
 
     private static int? ModeOf(string path)
