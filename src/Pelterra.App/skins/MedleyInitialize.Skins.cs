@@ -8,44 +8,34 @@ public sealed partial class MedleyInitialize
 {
     public void StartSave1_9() => StartSave(SaveSkin.skinNumber);
 
+    public IEnumerator<Wait> save1() => SkinSaveTask.Of(SkinContext, 1)!;
+
+    public IEnumerator<Wait> save2() => SkinSaveTask.Of(SkinContext, 2)!;
+
+    public IEnumerator<Wait> save3() => SkinSaveTask.Of(SkinContext, 3)!;
+
+    public IEnumerator<Wait> save4() => SkinSaveTask.Of(SkinContext, 4)!;
+
+    public IEnumerator<Wait> save5() => SkinSaveTask.Of(SkinContext, 5)!;
+
+    public IEnumerator<Wait> save6() => SkinSaveTask.Of(SkinContext, 6)!;
+
+    public IEnumerator<Wait> save7() => SkinSaveTask.Of(SkinContext, 7)!;
+
+    public IEnumerator<Wait> save8() => SkinSaveTask.Of(SkinContext, 8)!;
+
+    public IEnumerator<Wait> save9() => SkinSaveTask.Of(SkinContext, 9)!;
+
     /// <summary>Saves skin <paramref name="number"/> into the gallery, then shows the toast (also when no save started).</summary>
     private void StartSave(int number)
     {
-        var task =
-            number == 1 ? save1() :
-            number == 2 ? save2() :
-            number == 3 ? save3() :
-            number == 4 ? save4() :
-            number == 5 ? save5() :
-            number == 6 ? save6() :
-            number == 7 ? save7() :
-            number == 8 ? save8() :
-            number == 9 ? save9() : null;
-        if (task is not null)
+        if (SkinSaveTask.Of(SkinContext, number) is { } task)
         {
             StartTask(task);
         }
 
         Toast();
     }
-
-    public IEnumerator<Wait> save1() => SkinSaveTask.Run(SkinContext, Script.Skin1);
-
-    public IEnumerator<Wait> save2() => SkinSaveTask.Run(SkinContext, Script.Skin2);
-
-    public IEnumerator<Wait> save3() => SkinSaveTask.Run(SkinContext, Script.Skin3);
-
-    public IEnumerator<Wait> save4() => SkinSaveTask.Run(SkinContext, Script.Skin4);
-
-    public IEnumerator<Wait> save5() => SkinSaveTask.Run(SkinContext, Script.Skin5);
-
-    public IEnumerator<Wait> save6() => SkinSaveTask.Run(SkinContext, Script.Skin6);
-
-    public IEnumerator<Wait> save7() => SkinSaveTask.Run(SkinContext, Script.Skin7);
-
-    public IEnumerator<Wait> save8() => SkinSaveTask.Run(SkinContext, Script.Skin8);
-
-    public IEnumerator<Wait> save9() => SkinSaveTask.Run(SkinContext, Script.Skin9);
 
     private SkinSaveContext SkinContext => new(Runtime.Web, Log, Device, Service<IGalleryPlugin>());
 }

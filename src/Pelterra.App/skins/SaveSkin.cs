@@ -76,7 +76,7 @@ public sealed class SaveSkin : Component
 
     public void StartSave1_9()
     {
-        if (SaveTaskOf(skinNumber, this) is { } task)
+        if (SaveOf(skinNumber) is { } task)
         {
             StartTask(task);
         }
@@ -84,23 +84,23 @@ public sealed class SaveSkin : Component
         Toast();
     }
 
-    public IEnumerator<Wait> save1() => SkinSaveTask.Run(Context, Script.Skin1);
+    public IEnumerator<Wait> save1() => SaveOf(1)!;
 
-    public IEnumerator<Wait> save2() => SkinSaveTask.Run(Context, Script.Skin2, reportOutcome: true);
+    public IEnumerator<Wait> save2() => SaveOf(2)!;
 
-    public IEnumerator<Wait> save3() => SkinSaveTask.Run(Context, Script.Skin3);
+    public IEnumerator<Wait> save3() => SaveOf(3)!;
 
-    public IEnumerator<Wait> save4() => SkinSaveTask.Run(Context, Script.Skin4);
+    public IEnumerator<Wait> save4() => SaveOf(4)!;
 
-    public IEnumerator<Wait> save5() => SkinSaveTask.Run(Context, Script.Skin5);
+    public IEnumerator<Wait> save5() => SaveOf(5)!;
 
-    public IEnumerator<Wait> save6() => SkinSaveTask.Run(Context, Script.Skin6);
+    public IEnumerator<Wait> save6() => SaveOf(6)!;
 
-    public IEnumerator<Wait> save7() => SkinSaveTask.Run(Context, Script.Skin7);
+    public IEnumerator<Wait> save7() => SaveOf(7)!;
 
-    public IEnumerator<Wait> save8() => SkinSaveTask.Run(Context, Script.Skin8);
+    public IEnumerator<Wait> save8() => SaveOf(8)!;
 
-    public IEnumerator<Wait> save9() => SkinSaveTask.Run(Context, Script.Skin9);
+    public IEnumerator<Wait> save9() => SaveOf(9)!;
 
     public void Toast() => StartTask(e());
 
@@ -117,17 +117,8 @@ public sealed class SaveSkin : Component
 
     private SkinSaveContext Context => new(Runtime.Web, Log, Device, Service<IGalleryPlugin>());
 
-    /// <summary>The save task of skin <paramref name="number"/> on <paramref name="owner"/>'s family of save1 … save9.</summary>
-    internal static IEnumerator<Wait>? SaveTaskOf(int number, SaveSkin owner) =>
-        number == 1 ? owner.save1() :
-        number == 2 ? owner.save2() :
-        number == 3 ? owner.save3() :
-        number == 4 ? owner.save4() :
-        number == 5 ? owner.save5() :
-        number == 6 ? owner.save6() :
-        number == 7 ? owner.save7() :
-        number == 8 ? owner.save8() :
-        number == 9 ? owner.save9() : null;
+    // Of the skin screens' saves, skin 2's logs its outcome.
+    private IEnumerator<Wait>? SaveOf(int number) => SkinSaveTask.Of(Context, number, reportOutcome: number == 2);
 
     internal static bool IsSkinFlagSet(int number) =>
         number == 1 ? isSkin1 :

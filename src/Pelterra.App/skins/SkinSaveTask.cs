@@ -17,6 +17,21 @@ internal static class SkinSaveTask
 {
     public const string Album = GalleryAlbums.App;
 
+    /// <summary>The save of skin <paramref name="number"/> (1 to 9, its file as Script names it now), or none for another number.</summary>
+    public static IEnumerator<Wait>? Of(SkinSaveContext context, int number, bool reportOutcome = false) => number switch
+    {
+        1 => Run(context, Script.Skin1, reportOutcome),
+        2 => Run(context, Script.Skin2, reportOutcome),
+        3 => Run(context, Script.Skin3, reportOutcome),
+        4 => Run(context, Script.Skin4, reportOutcome),
+        5 => Run(context, Script.Skin5, reportOutcome),
+        6 => Run(context, Script.Skin6, reportOutcome),
+        7 => Run(context, Script.Skin7, reportOutcome),
+        8 => Run(context, Script.Skin8, reportOutcome),
+        9 => Run(context, Script.Skin9, reportOutcome),
+        _ => null,
+    };
+
     /// <param name="reportOutcome">Whether to log "SKIN DOWNLOAD" / "SKIN NOT DOWNLOAD" (skin 2 of the skin screens does).</param>
     public static IEnumerator<Wait> Run(SkinSaveContext context, string skinFile, bool reportOutcome = false)
     {
