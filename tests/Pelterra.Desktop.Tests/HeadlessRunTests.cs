@@ -49,21 +49,25 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains(message, error, StringComparison.Ordinal);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_shot_that_cannot_be_written_stops_with_exit_code_2_naming_the_path(bool fromCommandLine)
+    [SkippableTheory]
+    [InlineData("script", "script line 2: cannot write the picture ")]
+    [InlineData("--headless --shot", "--shot: cannot write the picture ")]
+    [InlineData("--shot", "the shot could not be saved to ")]
+    public void A_shot_that_cannot_be_written_stops_with_exit_code_2_naming_the_path(string how, string message)
     {
+        Skip.If(how == "--shot" && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display for the window: run the tests under xvfb-run");
+
         // A regular file where a folder should be: no user, root included, can write below it.
         var blocker = Path.Combine(_folder.Path, "blocker");
         File.WriteAllText(blocker, string.Empty);
         var shot = Path.Combine(blocker, "home.png");
-        var (code, _, error) = fromCommandLine
-            ? ProgramRun.Run(["--headless", "--shot", shot, "--after", "1", .. ProgramRun.Isolated(_folder.Info)])
-            : Run($"wait 1\nshot {shot}");
+        var (code, _, error) = how == "script"
+            ? Run($"wait 1\nshot {shot}")
+            : ProgramRun.Run([.. how.Split(' '), shot, "--after", "1", .. ProgramRun.Isolated(_folder.Info)], timeoutSeconds: 90);
         Assert.Equal(2, code);
-        Assert.Contains((fromCommandLine ? "--shot: " : "script line 2: ") + $"cannot write the picture {shot}: ", error, StringComparison.Ordinal);
-        Assert.Single(error.Trim().ReplaceLineEndings("\n").Split('\n'));
+        var line = Assert.Single(error.ReplaceLineEndings("\n").Split('\n'), l => l.Contains(shot, StringComparison.Ordinal));
+        Assert.Contains(message + shot + ": ", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", error, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -68,9 +68,10 @@ public static class WindowMode
             return host;
         });
 
+        var exit = WindowExit.Closed;
         try
         {
-            RaylibWindow.Run(new WindowHostContext
+            exit = RaylibWindow.Run(new WindowHostContext
             {
                 RuntimeStarting = RuntimeOf(starting),
                 DataFolder = dataFolder,
@@ -99,7 +100,8 @@ public static class WindowMode
             throw broken;
         }
 
-        return 0;
+        // A picture asked for on the command line that could not be written is bad input.
+        return exit == WindowExit.ShotFailed ? 2 : 0;
     }
 
     private static async Task<Engine.Loop.GameRuntime> RuntimeOf(Task<AppHost> starting) => (await starting.ConfigureAwait(false)).Runtime;

@@ -110,22 +110,23 @@ public static class RaylibWindow
 
             if (options.ShotPath is { } shot && started.Elapsed.TotalSeconds >= options.ShotAfterSeconds && loop.Presenter.HasFrame)
             {
-                SaveShot(loop, runtime, shot, onProblem);
-                return WindowExit.ShotSaved;
+                return SaveShot(loop, runtime, shot, onProblem) ? WindowExit.ShotSaved : WindowExit.ShotFailed;
             }
         }
     }
 
-    private static void SaveShot(WindowLoop loop, GameRuntime runtime, string path, Action<string> onProblem)
+    private static bool SaveShot(WindowLoop loop, GameRuntime runtime, string path, Action<string> onProblem)
     {
         var size = NativeWindow.PixelSize;
         try
         {
             PngShot.Render(loop.Presenter.Renderer, RenderOrder.BottomFirst(runtime), Math.Max(1, size.Width), Math.Max(1, size.Height), path);
+            return true;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             onProblem($"the shot could not be saved to {path}: {error.Message}");
+            return false;
         }
     }
 }

@@ -14,4 +14,7 @@ public enum WindowExit
 
     /// <summary>The requested shot was saved.</summary>
     ShotSaved,
+
+    /// <summary>The requested shot could not be written; the problem has been reported.</summary>
+    ShotFailed,
 }
