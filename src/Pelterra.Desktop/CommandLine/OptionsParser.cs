@@ -1,5 +1,6 @@
 using System.Globalization;
 using Pelterra.Desktop.Headless;
+using Pelterra.Device.Ads;
 using Pelterra.Engine.Device;
 
 namespace Pelterra.Desktop.CommandLine;
@@ -122,9 +123,9 @@ public static class OptionsParser
         _ => throw new OptionsException($"--platform takes android, ios or desktop, not \"{value}\""),
     };
 
-    private static string AdMode(string value) => value is "fill" or "nofill" or "fail" or "slow"
+    private static string AdMode(string value) => AdFillModes.IsName(value)
         ? value
-        : throw new OptionsException($"--ads takes fill, nofill, fail or slow, not \"{value}\"");
+        : throw new OptionsException($"--ads takes {AdFillModes.NamesInWords}, not \"{value}\"");
 
     private static Uri Server(string value) =>
         Uri.TryCreate(value, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https"

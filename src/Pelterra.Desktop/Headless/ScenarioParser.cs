@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Pelterra.Device.Ads;
 
 namespace Pelterra.Desktop.Headless;
 
@@ -13,8 +14,6 @@ public static class ScenarioParser
 
     /// <summary>The longest wait a scenario may ask for: a day of virtual time, far beyond anything the app times.</summary>
     public const double MaxWaitSeconds = 24 * 60 * 60;
-
-    public static readonly IReadOnlyList<string> AdModes = ["fill", "nofill", "fail", "slow"];
 
     public static IReadOnlyList<ScenarioStep> Parse(string script)
     {
@@ -117,9 +116,9 @@ public static class ScenarioParser
         _ => throw new ScenarioException(line, "ad takes close or finish"),
     };
 
-    private static AdsModeStep AdsMode(int line, string[] args) => args.Length == 1 && AdModes.Contains(args[0])
+    private static AdsModeStep AdsMode(int line, string[] args) => args.Length == 1 && AdFillModes.IsName(args[0])
         ? new AdsModeStep(line, args[0])
-        : throw new ScenarioException(line, $"ads takes one mode: {string.Join(", ", AdModes)}");
+        : throw new ScenarioException(line, $"ads takes one mode: {string.Join(", ", AdFillModes.Names)}");
 
     /// <summary>until TEXT [SECONDS]: TEXT may be quoted; unquoted, a last word that is a number is the bound.</summary>
     private static UntilStep Until(int line, string rest)

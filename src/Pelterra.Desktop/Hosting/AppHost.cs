@@ -153,17 +153,9 @@ public sealed class AppHost : IAsyncDisposable
             StorageDirectory = options.StorageDirectory ?? defaults.StorageDirectory,
             PicturesDirectory = options.GalleryDirectory ?? defaults.PicturesDirectory,
             WindowMode = windowMode,
-            FillMode = FillModeOf(options.AdMode),
+            FillMode = AdFillModes.Parse(options.AdMode),
         };
     }
-
-    public static AdFillMode FillModeOf(string mode) => mode switch
-    {
-        "nofill" => AdFillMode.NoFill,
-        "fail" => AdFillMode.Fail,
-        "slow" => AdFillMode.Slow,
-        _ => AdFillMode.Fill,
-    };
 
     /// <summary>The log file lives where this desktop system keeps logs (see DesktopFolders).</summary>
     private static FileLogSink? TryFileLog()

@@ -16,19 +16,21 @@ public enum AdFillMode
     Slow,
 }
 
-/// <summary>The fill modes by the names the command line and scenarios use.</summary>
+/// <summary>The fill modes by the names the command line, scenarios and the journal use; the one place they are written.</summary>
 public static class AdFillModes
 {
-    public static readonly IReadOnlyDictionary<string, AdFillMode> ByName = new Dictionary<string, AdFillMode>(StringComparer.Ordinal)
-    {
-        ["fill"] = AdFillMode.Fill,
-        ["nofill"] = AdFillMode.NoFill,
-        ["fail"] = AdFillMode.Fail,
-        ["slow"] = AdFillMode.Slow,
-    };
+    private static readonly (string Name, AdFillMode Mode)[] All =
+        [("fill", AdFillMode.Fill), ("nofill", AdFillMode.NoFill), ("fail", AdFillMode.Fail), ("slow", AdFillMode.Slow)];
 
-    public static string NameOf(AdFillMode mode) => ByName.First(pair => pair.Value == mode).Key;
+    public static IReadOnlyList<string> Names { get; } = [.. All.Select(m => m.Name)];
+
+    /// <summary>The names as a sentence lists them: "fill, nofill, fail or slow".</summary>
+    public static string NamesInWords { get; } = $"{string.Join(", ", Names.Take(Names.Count - 1))} or {Names[^1]}";
+
+    public static bool IsName(string name) => All.Any(m => m.Name == name);
+
+    public static string NameOf(AdFillMode mode) => All.First(m => m.Mode == mode).Name;
 
     public static AdFillMode Parse(string name) =>
-        ByName.TryGetValue(name, out var mode) ? mode : throw new ArgumentException($"Unknown ad fill mode '{name}': use {string.Join(", ", ByName.Keys)}.", nameof(name));
+        IsName(name) ? All.First(m => m.Name == name).Mode : throw new ArgumentException($"Unknown ad fill mode '{name}': use {NamesInWords}.", nameof(name));
 }

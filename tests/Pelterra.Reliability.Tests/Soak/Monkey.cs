@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelterra.Device.Ads;
 using Pelterra.Engine.Components;
 using Pelterra.Engine.Input;
 using Pelterra.Engine.Loop;
@@ -14,7 +15,6 @@ namespace Pelterra.Reliability.Tests.Soak;
 /// </summary>
 internal sealed class Monkey(AppRun run, Random random)
 {
-    private static readonly string[] FillModes = ["fill", "nofill", "fail", "slow"];
 
     /// <summary>What a user comes for: content, its download, its install. Pressed more often than the rest.</summary>
     private static readonly string[] Wanted = ["Mods", "Skins", "Bonus", "Download", "Watch", "Save", "Install", "Open", "Mod1", "Mod2", "Mod3", "Mod4", "Mod5"];
@@ -73,7 +73,7 @@ internal sealed class Monkey(AppRun run, Random random)
         else if (roll < 98)
         {
             Count("fill mode");
-            phone.SetFillMode(FillModes[random.Next(FillModes.Length)]);
+            phone.SetFillMode(AdFillModes.Names[random.Next(AdFillModes.Names.Count)]);
         }
         else
         {
