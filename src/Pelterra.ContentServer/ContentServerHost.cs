@@ -15,9 +15,6 @@ namespace Pelterra.ContentServer;
 /// </summary>
 public sealed class ContentServerHost : IAsyncDisposable
 {
-    // Downloads still under way when the host stops are cut off after this long.
-    private static readonly TimeSpan ShutdownTimeout = TimeSpan.FromSeconds(2);
-
     private readonly WebApplication _app;
     private readonly Action<string>? _log;
     private int _disposed;
@@ -97,7 +94,11 @@ public sealed class ContentServerHost : IAsyncDisposable
             kestrel.AddServerHeader = false;
             kestrel.Listen(options.BindAddress, options.Port);
         });
-        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = ShutdownTimeout);
+        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = options.ShutdownTimeout);
+
+        // The program around the server decides what a stop signal does; the host's console
+        // lifetime would take SIGINT and SIGTERM for itself and leave that program running.
+        builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         if (errors is not null)
         {
             builder.Logging.AddProvider(errors);

@@ -19,4 +19,7 @@ public sealed class ContentServerOptions
     /// Called from request threads, possibly at the same time.
     /// </summary>
     public Action<string>? Log { get; init; }
+
+    /// <summary>How long downloads still under way may go on once the server is told to stop.</summary>
+    public TimeSpan ShutdownTimeout { get; init; } = TimeSpan.FromSeconds(2);
 }

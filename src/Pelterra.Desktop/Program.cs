@@ -9,6 +9,8 @@ public static class Program
 {
     public static async Task<int> Main(string[] args)
     {
+        // First of all, so that a signal right after start also ends the program cleanly.
+        using var signals = new StopSignals();
         DesktopOptions options;
         try
         {
@@ -29,8 +31,8 @@ public static class Program
         try
         {
             return options.Headless
-                ? await HeadlessMode.RunAsync(options, Console.Out, Console.Error, Console.In)
-                : await WindowMode.RunAsync(options);
+                ? await HeadlessMode.RunAsync(options, Console.Out, Console.Error, Console.In, signals.Token)
+                : await WindowMode.RunAsync(options, signals.Token);
         }
         catch (LayoutException error)
         {

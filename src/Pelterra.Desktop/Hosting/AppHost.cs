@@ -26,8 +26,12 @@ public sealed class AppHost : IAsyncDisposable
 
     private readonly Task<ContentServerHost>? _server;
 
-    private AppHost(GameRuntime runtime, SimulatedPhone phone, DesktopDeviceServices device, MemoryLogSink memory, string dataFolder, Task<ContentServerHost>? server)
+    // Cancels a server start still waiting for its moment when the run ends.
+    private readonly CancellationTokenSource _serverStart;
+
+    private AppHost(GameRuntime runtime, SimulatedPhone phone, DesktopDeviceServices device, MemoryLogSink memory, string dataFolder, Task<ContentServerHost>? server, CancellationTokenSource serverStart)
     {
+        _serverStart = serverStart;
         Runtime = runtime;
         Phone = phone;
         Device = device;
@@ -68,6 +72,8 @@ public sealed class AppHost : IAsyncDisposable
         var routes = new ConnectRoutes();
         var contentOrigin = new Uri(Script.FilePath1);
         Task<ContentServerHost>? starting = null;
+        var serverStart = CancellationTokenSource.CreateLinkedTokenSource(ct);
+        var serverCancel = serverStart.Token;
         if (options.ContentServer is { } other)
         {
             routes.Add(contentOrigin, other);
@@ -80,10 +86,10 @@ public sealed class AppHost : IAsyncDisposable
             starting = Task.Run(
                 async () =>
                 {
-                    await Task.Delay(delay, ct).ConfigureAwait(false);
-                    return await ContentServerHost.StartAsync(new ContentServerOptions { RootDirectory = DataFolders.Content() }, ct).ConfigureAwait(false);
+                    await Task.Delay(delay, serverCancel).ConfigureAwait(false);
+                    return await ContentServerHost.StartAsync(ServerOptions(), serverCancel).ConfigureAwait(false);
                 },
-                ct);
+                serverCancel);
             routes.Add(contentOrigin, BaseAddressOf(starting));
         }
 
@@ -96,7 +102,9 @@ public sealed class AppHost : IAsyncDisposable
         }
         catch
         {
+            await serverStart.CancelAsync().ConfigureAwait(false);
             await StopAsync(starting).ConfigureAwait(false);
+            serverStart.Dispose();
             throw;
         }
 
@@ -131,7 +139,7 @@ public sealed class AppHost : IAsyncDisposable
             CancellationToken.None,
             TaskContinuationOptions.OnlyOnFaulted,
             TaskScheduler.Default);
-        var host = new AppHost(runtime, phone, device, memory, dataFolder, starting) { Scenes = scenes };
+        var host = new AppHost(runtime, phone, device, memory, dataFolder, starting, serverStart) { Scenes = scenes };
         host._owned.Add(web);
         if (fileLog is not null)
         {
@@ -173,13 +181,26 @@ public sealed class AppHost : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        Runtime.EndTasks();
+        await _serverStart.CancelAsync().ConfigureAwait(false);
         foreach (var owned in _owned)
         {
             owned.Dispose();
         }
 
         await StopAsync(_server).ConfigureAwait(false);
+        _serverStart.Dispose();
     }
+
+    /// <summary>
+    /// The bundled server serves only this program, whose downloads end with it: a stop does not
+    /// wait for them.
+    /// </summary>
+    private static ContentServerOptions ServerOptions() => new()
+    {
+        RootDirectory = DataFolders.Content(),
+        ShutdownTimeout = TimeSpan.Zero,
+    };
 
     private static async Task<Uri> BaseAddressOf(Task<ContentServerHost> starting) => (await starting.ConfigureAwait(false)).BaseAddress;
 

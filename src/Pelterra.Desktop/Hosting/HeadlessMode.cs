@@ -8,7 +8,7 @@ namespace Pelterra.Desktop.Hosting;
 /// <summary>The program without a window: a scenario on virtual time, printing the log as written.</summary>
 public static class HeadlessMode
 {
-    public static async Task<int> RunAsync(DesktopOptions options, TextWriter output, TextWriter error, TextReader input)
+    public static async Task<int> RunAsync(DesktopOptions options, TextWriter output, TextWriter error, TextReader input, CancellationToken stop = default)
     {
         IReadOnlyList<ScenarioStep> steps;
         try
@@ -32,7 +32,7 @@ public static class HeadlessMode
         }
 
         var clock = new VirtualClock();
-        await using var host = await AppHost.StartAsync(new HostSettings(options, clock) { LogOutput = output, Network = NetworkOf(options) }).ConfigureAwait(false);
+        await using var host = await AppHost.StartAsync(new HostSettings(options, clock) { LogOutput = output, Network = NetworkOf(options) }, stop).ConfigureAwait(false);
         var network = host.Runtime.Web.Network!;
         network.Stalled += url => error.WriteLine($"pelterra: the fetch of {url} did not end within {network.Options.RealWaitBound.TotalSeconds} s of real time; it counts as timed out");
         if (options.PrintDevice)
@@ -49,18 +49,21 @@ public static class HeadlessMode
         using var shots = new HeadlessShots(host);
         var runner = new ScenarioRunner(host.Runtime, clock, host.Memory, new PhoneControls(host.Phone), shots, output);
         host.Device.QuitRequested += runner.Quit;
+
+        // A stop signal ends the run between two frames, as the app's own Exit does.
+        using var onStop = stop.Register(runner.Quit);
         try
         {
             runner.Run(steps);
         }
         catch (ScenarioException problem)
         {
-            await output.FlushAsync().ConfigureAwait(false);
+            await output.FlushAsync(CancellationToken.None).ConfigureAwait(false);
             await error.WriteLineAsync($"pelterra: {options.Script ?? "--shot"}: {problem.Message}").ConfigureAwait(false);
             return 2;
         }
 
-        await output.FlushAsync().ConfigureAwait(false);
+        await output.FlushAsync(CancellationToken.None).ConfigureAwait(false);
         return 0;
     }
 

@@ -10,22 +10,23 @@ namespace Pelterra.Desktop.Hosting;
 /// <summary>The program in its window, on real time, printing the debug log to standard output.</summary>
 public static class WindowMode
 {
-    public static async Task<int> RunAsync(DesktopOptions options)
+    public static async Task<int> RunAsync(DesktopOptions options, CancellationToken stop = default)
     {
+        if (!DisplayCheck.Usable(Environment.GetEnvironmentVariable))
+        {
+            await Console.Error.WriteLineAsync($"pelterra: {DisplayCheck.Missing}").ConfigureAwait(false);
+            return 2;
+        }
+
         var dataFolder = DataFolders.Data(options.DataDirectory);
         RaylibLibrary.Register();
 
         // Skia's first use scans the system's fonts, and the splash pictures take a while to decode:
         // both run while the app is put together.
+        using var quit = CancellationTokenSource.CreateLinkedTokenSource(stop);
         var assets = new RenderAssets(dataFolder);
-        _ = assets.WarmUpAsync(FirstScenePictures.Of(dataFolder));
+        _ = assets.WarmUpAsync(FirstScenePictures.Of(dataFolder), quit.Token);
         _ = DrawingWarmUp.Start(assets);
-        using var quit = new CancellationTokenSource();
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            quit.Cancel();
-        };
 
         // The layouts are checked a moment after the window opens rather than before: a fault
         // closes the window and is reported as at any start.

@@ -8,8 +8,8 @@ namespace Pelterra.Desktop.Window;
 
 /// <summary>
 /// Puts the app's frame on screen: draws it with Skia into a BGRA pixel frame and uploads that to
-/// the texture only when something changed; every frame then presents the texture through the
-/// red/blue swap shader. It owns its renderer.
+/// the texture only when something changed, and presents the texture through the red/blue swap
+/// shader only then (or when the window's pixels were lost). It owns its renderer.
 /// </summary>
 internal sealed class FramePresenter : IDisposable
 {
@@ -52,27 +52,36 @@ internal sealed class FramePresenter : IDisposable
         }
     }
 
-    /// <summary>One frame: redraw and upload if needed, then present. Returns whether it redrew.</summary>
-    public bool Present(IReadOnlyList<UiTree> bottomFirst, SKSizeI pixelSize)
+    /// <summary>
+    /// One frame: redraws and uploads if something changed, and puts the frame on screen when it
+    /// is new or <paramref name="showAgain"/> asks (the window's pixels were lost). A frame with
+    /// nothing new presents nothing. Returns whether it presented.
+    /// </summary>
+    public bool Present(IReadOnlyList<UiTree> bottomFirst, SKSizeI pixelSize, bool showAgain)
     {
-        var redrew = false;
         if (pixelSize.Width > 0 && pixelSize.Height > 0 && _renderer.NeedsRedraw(bottomFirst, pixelSize))
         {
             DrawOffscreen(bottomFirst, pixelSize);
-            redrew = true;
         }
 
+        var uploaded = false;
         if (_uploadPending && _frame is not null)
         {
             _texture.Upload(_frame, swapOnCpu: _shaderTried && _shader is null);
             _uploadPending = false;
+            uploaded = true;
+        }
+
+        if (!uploaded && !showAgain)
+        {
+            return false;
         }
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Bars);
         _texture.Present(_shader);
         Raylib.EndDrawing();
-        return redrew;
+        return true;
     }
 
     /// <summary>Also disposes the renderer, which the presenter owns.</summary>

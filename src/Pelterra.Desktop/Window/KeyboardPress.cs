@@ -19,6 +19,9 @@ internal sealed class KeyboardPress
 
     public bool IsHolding { get; private set; }
 
+    /// <summary>When the press being held lets go.</summary>
+    public TimeSpan ReleaseAt => _releaseAt;
+
     public void Press(GameRuntime runtime, Button button, TimeSpan now)
     {
         if (IsHolding)

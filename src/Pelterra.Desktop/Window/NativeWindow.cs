@@ -39,6 +39,7 @@ internal sealed class NativeWindow : IDisposable
         // Escape is the app's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Math.Max(0, options.MaxFramesPerSecond));
+        WindowEvents.Install();
         return new NativeWindow();
     }
 
@@ -83,6 +84,7 @@ internal sealed class NativeWindow : IDisposable
     {
         if (_open)
         {
+            WindowEvents.Uninstall();
             Raylib.CloseWindow();
             _open = false;
         }

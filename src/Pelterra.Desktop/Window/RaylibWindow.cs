@@ -37,8 +37,27 @@ public static class RaylibWindow
             return (Runtime: runtime, Presenter: DrawEarlyFrame(assets, problems, trees, initialSize), FirstPictures: firstPictures);
         });
 
+        if (context.Quit.IsCancellationRequested)
+        {
+            return WindowExit.Quit;
+        }
+
         using var window = NativeWindow.Open(context.Options);
 #pragma warning disable RS0030 // The window's thread, which alone may call the window and GL, waits here for the first frame drawn on the side.
+        // A stop asked for while the app is still being put together ends the run at once.
+        try
+        {
+            early.Wait(context.Quit);
+        }
+        catch (OperationCanceledException) when (context.Quit.IsCancellationRequested)
+        {
+            return WindowExit.Quit;
+        }
+        catch (AggregateException)
+        {
+            // Rethrown as itself just below.
+        }
+
         var ready = early.GetAwaiter().GetResult();
 #pragma warning restore RS0030
         using var presenter = ready.Presenter;
@@ -79,6 +98,27 @@ public static class RaylibWindow
     {
         var options = context.Options;
         var started = Stopwatch.StartNew();
+        if (options.ShotPath is not null)
+        {
+            loop.WakeBy = runtime.Clock.Now + TimeSpan.FromSeconds(options.ShotAfterSeconds);
+        }
+
+        // Whatever another thread hands the loop ends its sleep at once.
+        using var wakeOnQuit = context.Quit.Register(WindowEvents.Wake);
+        runtime.Events.Posted += WindowEvents.Wake;
+        try
+        {
+            return RunUntilClosed(loop, runtime, context, assets, onProblem, started);
+        }
+        finally
+        {
+            runtime.Events.Posted -= WindowEvents.Wake;
+        }
+    }
+
+    private static WindowExit RunUntilClosed(WindowLoop loop, GameRuntime runtime, WindowHostContext context, RenderAssets assets, Action<string> onProblem, Stopwatch started)
+    {
+        var options = context.Options;
         while (true)
         {
             if (context.Quit.IsCancellationRequested)
@@ -92,7 +132,11 @@ public static class RaylibWindow
             }
 
             var firstFrame = !loop.Presenter.HasFrame;
-            loop.Step();
+            if (!loop.Step())
+            {
+                loop.WaitForNextFrame();
+            }
+
             if (firstFrame)
             {
                 // The other screens' pictures, so that opening a panel later does not wait for a

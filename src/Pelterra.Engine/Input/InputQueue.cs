@@ -7,6 +7,8 @@ public sealed class InputQueue
 {
     private readonly ConcurrentQueue<InputEvent> _events = new();
 
+    public int Count => _events.Count;
+
     public void Push(InputEvent input) => _events.Enqueue(input);
 
     internal bool IsEmpty => _events.IsEmpty;

@@ -61,6 +61,17 @@ public sealed class GameRuntime
 
     public FrameTime Time { get; private set; }
 
+    /// <summary>The clock the loop runs on.</summary>
+    public IClock Clock => _clock;
+
+    /// <summary>
+    /// The earliest clock time at which a tick would do something by itself: now when input, a
+    /// device event or a scene load waits, else when the next task or delayed call is due
+    /// (<see cref="TimeSpan.MaxValue"/>: nothing until input arrives). A window with nothing due
+    /// need not tick or present.
+    /// </summary>
+    public TimeSpan NextDue => InputQueue.Count > 0 || Events.Count > 0 || Scenes.HasPendingLoad ? TimeSpan.Zero : Tasks.NextDue;
+
     /// <summary>Grows whenever something visible changes in the scene or an overlay.</summary>
     public long Version => Interlocked.Read(ref _version);
 
@@ -128,6 +139,9 @@ public sealed class GameRuntime
         Events.Drain(_runEvent);
         Tasks.ResumeDue();
     }
+
+    /// <summary>The run is over (the window closed, a stop signal): every task ends and its finally blocks run.</summary>
+    public void EndTasks() => Tasks.EndAll();
 
     /// <summary>Whether a click on <paramref name="target"/> would reach its button now.</summary>
     public ClickResult CheckClick(UiObject target)

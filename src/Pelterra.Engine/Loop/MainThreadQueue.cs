@@ -9,7 +9,14 @@ public sealed class MainThreadQueue
 
     public int Count => _queue.Count;
 
-    public void Post(string source, Action action) => _queue.Enqueue((source, action));
+    /// <summary>Raised on the posting thread after each post, so a loop that sleeps can wake.</summary>
+    public event Action? Posted;
+
+    public void Post(string source, Action action)
+    {
+        _queue.Enqueue((source, action));
+        Posted?.Invoke();
+    }
 
     internal void Drain(Action<string, Action> run)
     {

@@ -64,6 +64,9 @@ internal sealed class Routine(Component owner, IEnumerator<Wait> steps, Action<C
         }
     }
 
+    /// <summary>The earliest time the current wait can be over (<see cref="TimeSpan.MaxValue"/>: never, the task has ended).</summary>
+    public TimeSpan DueAt => IsFinished || _waiting is null ? TimeSpan.MaxValue : _waiting.DueAt(_waitStartedAt);
+
     /// <summary>Ends the task: disposing the iterator runs its pending finally blocks exactly once.</summary>
     public void End()
     {

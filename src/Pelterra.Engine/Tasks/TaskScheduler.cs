@@ -21,6 +21,29 @@ public sealed class RoutineScheduler
     /// <summary>Tasks still running whose owner lives in <paramref name="tree"/>.</summary>
     public int RunningIn(UiTree tree) => _routines.Count(r => !r.IsFinished && r.Owner.Host.Tree == tree);
 
+    /// <summary>
+    /// The earliest clock time at which a task may resume: a wait for seconds ends at a known
+    /// time, any other wait is asked every frame (<see cref="TimeSpan.Zero"/>);
+    /// <see cref="TimeSpan.MaxValue"/> when no task runs.
+    /// </summary>
+    public TimeSpan NextDue
+    {
+        get
+        {
+            var next = TimeSpan.MaxValue;
+            foreach (var routine in _routines)
+            {
+                var due = routine.DueAt;
+                if (due < next)
+                {
+                    next = due;
+                }
+            }
+
+            return next;
+        }
+    }
+
     internal void SetFrame(FrameTime frame) => _frame = frame;
 
     public TaskHandle Start(Component owner, IEnumerator<Wait> steps)
@@ -50,6 +73,17 @@ public sealed class RoutineScheduler
         }
 
         _routines.RemoveAll(r => r.IsFinished);
+    }
+
+    /// <summary>Ends every task: the run is over.</summary>
+    internal void EndAll()
+    {
+        foreach (var routine in _routines.ToList())
+        {
+            routine.End();
+        }
+
+        _routines.Clear();
     }
 
     /// <summary>Ends every task whose owner lives in <paramref name="tree"/>.</summary>

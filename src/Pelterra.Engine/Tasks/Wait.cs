@@ -31,6 +31,9 @@ public abstract class Wait
     public static Wait For(WebFetch fetch) => new FetchWait(fetch);
 
     internal abstract bool IsDue(TimeSpan startedAt, TimeSpan now);
+
+    /// <summary>The earliest time the wait can be over; <see cref="TimeSpan.Zero"/> when it must be asked every frame.</summary>
+    internal virtual TimeSpan DueAt(TimeSpan startedAt) => TimeSpan.Zero;
 }
 
 internal sealed class NextFrameWait : Wait
@@ -45,6 +48,8 @@ internal sealed class SecondsWait(TimeSpan duration) : Wait
     public TimeSpan Duration { get; } = duration;
 
     internal override bool IsDue(TimeSpan startedAt, TimeSpan now) => now - startedAt >= Duration;
+
+    internal override TimeSpan DueAt(TimeSpan startedAt) => startedAt + Duration;
 
     public override string ToString() => $"{Duration.TotalSeconds} s";
 }

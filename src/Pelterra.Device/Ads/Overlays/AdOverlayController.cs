@@ -1,6 +1,7 @@
 using Pelterra.Engine.Components;
 using Pelterra.Engine.Loop;
 using Pelterra.Engine.Objects;
+using Pelterra.Engine.Tasks;
 
 namespace Pelterra.Device.Ads.Overlays;
 
@@ -72,6 +73,7 @@ internal sealed class AdOverlayController : Component
         _preview.Sprite = OverlayLook.PreviewPictures[_shows++ % OverlayLook.PreviewPictures.Length];
         Host.SetActive(true);
         Refresh();
+        StartTask(WakeForCountdown());
     }
 
     /// <summary>The close button: available once the ad lets itself be closed.</summary>
@@ -161,6 +163,33 @@ internal sealed class AdOverlayController : Component
             _countdown.SetActive(!mayClose);
             _countdownText!.Value = WholeSecondsLeft(_playback.CloseAfter).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
+    }
+
+    /// <summary>
+    /// The countdowns change on whole seconds: this task is due at each change, so a frame loop
+    /// that sleeps while nothing is due still shows every figure and the end.
+    /// </summary>
+    private IEnumerator<Wait> WakeForCountdown()
+    {
+        while (IsShowing && !_reachedEnd && SecondsToNextChange() is var next && next < double.MaxValue)
+        {
+            yield return Wait.Seconds(next);
+        }
+    }
+
+    private double SecondsToNextChange()
+    {
+        var next = double.MaxValue;
+        foreach (var mark in new[] { _playback.Length, _playback.CloseAfter })
+        {
+            var left = (mark - Elapsed).TotalSeconds;
+            if (left > 0)
+            {
+                next = Math.Min(next, left - Math.Ceiling(left) + 1);
+            }
+        }
+
+        return next;
     }
 
     /// <summary>Seconds left until <paramref name="mark"/>, rounded up, as countdowns show them.</summary>
