@@ -26,7 +26,7 @@ public sealed class SimulatedPhone
         var texts = PhoneTexts.For(options.Language);
         Mediation = new SimulatedMediationAds(runtime, Journal, options.FillMode, texts);
         Direct = new SimulatedDirectAds(runtime, Journal, options.FillMode, texts);
-        Clipboard = options.WindowMode ? new SystemClipboard(why => Journal.Record("clipboard: " + why)) : new MemoryClipboard();
+        Clipboard = options.Clipboard ?? (options.WindowMode ? new SystemClipboard(why => Journal.Record("clipboard: " + why)) : new MemoryClipboard());
         ShareSheet = new ShareSheet(runtime, Journal, Clipboard, texts);
         ContentHandler = options.WindowMode
             ? new DesktopContentHandler(device.PersistentDataPath, Journal)

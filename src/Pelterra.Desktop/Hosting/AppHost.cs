@@ -119,7 +119,7 @@ public sealed class AppHost : IAsyncDisposable
             log.AddSink(new TextWriterLogSink(settings.LogOutput, options.Timed));
         }
 
-        var deviceOptions = DeviceOptionsFor(options, dataFolder, language, settings.WindowMode);
+        var deviceOptions = DeviceOptionsFor(options, dataFolder, language, settings.WindowMode) with { Clipboard = settings.Clipboard };
         var device = new DesktopDeviceServices(deviceOptions);
         FileLogSink? fileLog = null;
         if (settings.LogToFile)

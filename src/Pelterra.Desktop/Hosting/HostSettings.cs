@@ -1,5 +1,6 @@
 using Pelterra.App;
 using Pelterra.Desktop.CommandLine;
+using Pelterra.Device.Desktop;
 using Pelterra.Engine.Time;
 using Pelterra.Engine.Web;
 
@@ -31,6 +32,9 @@ public sealed record HostSettings(DesktopOptions Options, IClock Clock)
 
     /// <summary>The largest package a download holds; the build's setting unless a test wants a small one.</summary>
     public long MaxPackageBytes { get; init; } = PackageLimits.MaxPackageBytes;
+
+    /// <summary>The clipboard Copy writes to, when not the phone's default for the mode.</summary>
+    public IClipboard? Clipboard { get; init; }
 
     /// <summary>Check every layout and picture before the first frame.</summary>
     public bool CheckLayouts { get; init; } = true;

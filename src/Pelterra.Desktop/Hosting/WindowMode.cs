@@ -1,6 +1,7 @@
 using Pelterra.Desktop.CommandLine;
 using Pelterra.Desktop.Recording;
 using Pelterra.Desktop.Window;
+using Pelterra.Device.Desktop;
 using Pelterra.Engine.Layout;
 using Pelterra.Engine.Time;
 using Pelterra.Rendering;
@@ -42,7 +43,13 @@ public static class WindowMode
 
             // After the first frame, which it would otherwise compete with.
             ContentServerDelay = TimeSpan.FromSeconds(0.5),
+            Clipboard = new WindowClipboard(),
         };
+        foreach (var missing in MissingHelpers.Find())
+        {
+            await Console.Error.WriteLineAsync($"pelterra: {missing}").ConfigureAwait(false);
+        }
+
         var starting = Task.Run(async () =>
         {
             var host = await AppHost.StartAsync(settings).ConfigureAwait(false);
@@ -50,6 +57,17 @@ public static class WindowMode
             if (options.RecordFile is { } record)
             {
                 recorder = ScenarioRecorder.Start(record, host.Runtime, host.Phone, ScenarioRecorder.ReplayOptionsOf(options));
+            }
+
+            if (options.PrintDevice)
+            {
+                // What the phone noted while it was set up comes first, then each line as it happens.
+                foreach (var line in host.Journal.Lines)
+                {
+                    Console.Out.WriteLine(line);
+                }
+
+                host.Journal.Line += Console.Out.WriteLine;
             }
 
             _ = Task.Run(async () =>

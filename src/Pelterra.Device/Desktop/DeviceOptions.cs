@@ -33,6 +33,9 @@ public sealed record DeviceOptions
     /// <summary>A real window: URLs, files and the clipboard go to the desktop. Otherwise they are only recorded.</summary>
     public bool WindowMode { get; init; }
 
+    /// <summary>The clipboard Copy writes to (the window's own, where there is one); by default the desktop's through its helper program in a window, else one in memory.</summary>
+    public IClipboard? Clipboard { get; init; }
+
     public AdFillMode FillMode { get; init; } = AdFillMode.Fill;
 
     /// <summary>The fully qualified name of the app's content opener class, as the app was built with it.</summary>

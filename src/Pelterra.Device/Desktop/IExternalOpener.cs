@@ -10,9 +10,12 @@ public interface IExternalOpener
 /// <summary>The desktop's own handler: xdg-open on Linux, open on macOS.</summary>
 public sealed class SystemOpener : IExternalOpener
 {
+    /// <summary>The handler's program on this system.</summary>
+    public static string ProgramName => OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+
     public string? Open(string target)
     {
-        var program = OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var program = ProgramName;
         var path = ProgramLocator.Find(program);
         return path is null ? $"{program} is not installed" : DetachedProcess.TryStart(path, [target]);
     }

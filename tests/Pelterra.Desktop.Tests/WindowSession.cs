@@ -1,0 +1,173 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Threading.Channels;
+
+namespace Pelterra.Desktop.Tests;
+
+/// <summary>
+/// The real program in its window on the test run's display, driven as a person would: real X
+/// pointer and key events through xdotool (XTEST), signals, and what it prints, line by line.
+/// </summary>
+internal sealed class WindowSession : IDisposable
+{
+    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(60);
+
+    private readonly Process _process;
+    private readonly Channel<string> _lines = Channel.CreateUnbounded<string>();
+    private readonly List<string> _seen = [];
+    private readonly Task<string> _error;
+    private string? _window;
+
+    private WindowSession(Process process)
+    {
+        _process = process;
+        _process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null)
+            {
+                _lines.Writer.TryComplete();
+            }
+            else
+            {
+                _lines.Writer.TryWrite(e.Data);
+            }
+        };
+        _process.BeginOutputReadLine();
+        _error = _process.StandardError.ReadToEndAsync();
+    }
+
+    /// <summary>Why a window test cannot run here, or null.</summary>
+    public static string? Unavailable =>
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? "no display: run the tests under xvfb-run"
+        : !SystemTools.OnPath("xdotool") ? "xdotool is needed to drive the window"
+        : null;
+
+    public int Id => _process.Id;
+
+    /// <summary>Everything printed on standard output so far.</summary>
+    public IReadOnlyList<string> Output => _seen;
+
+    public static WindowSession Start(IEnumerable<string> args, IDictionary<string, string>? environment = null)
+    {
+        var start = new ProcessStartInfo(DotnetHost) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(ProgramRun.ProgramDll);
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[key] = value;
+        }
+
+        return new WindowSession(Process.Start(start)!);
+    }
+
+    /// <summary>The dotnet host by its full path, so a test may hand the program a PATH of its own.</summary>
+    public static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
+    /// <summary>Reads standard output until a line equal to <paramref name="line"/>.</summary>
+    public async Task WaitForLine(string line)
+    {
+        using var timeout = new CancellationTokenSource(Bound);
+        try
+        {
+            while (await _lines.Reader.ReadAsync(timeout.Token) is var next)
+            {
+                _seen.Add(next);
+                if (next == line)
+                {
+                    return;
+                }
+            }
+        }
+        catch (Exception error) when (error is OperationCanceledException or ChannelClosedException)
+        {
+            throw new TimeoutException($"the program did not print \"{line}\" (it printed: {string.Join(" | ", _seen)}; stderr: {StandardError()})");
+        }
+    }
+
+    /// <summary>A click as a touchpad tap gives it: press and release a moment apart, at a point of the window (window units).</summary>
+    public async Task Click(int x, int y)
+    {
+        await Xdotool("mousemove", "--window", await Window(), x.ToString(), y.ToString(), "click", "1");
+    }
+
+    /// <summary>Keys pressed and released at once, as xdotool names them ("Tab", "shift+Tab", "Return").</summary>
+    public async Task Key(string keys)
+    {
+        await Xdotool("windowfocus", "--sync", await Window());
+        await Xdotool("key", keys);
+    }
+
+    public void Signal(int signal) => _ = Kill(_process.Id, signal);
+
+    /// <summary>Waits for the program to end; returns its exit code.</summary>
+    public async Task<int> Exit()
+    {
+        using var timeout = new CancellationTokenSource(Bound);
+        try
+        {
+            await _process.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            throw new TimeoutException($"the program did not end within {Bound.TotalSeconds} s (it printed: {string.Join(" | ", _seen)})");
+        }
+
+        while (_lines.Reader.TryRead(out var line))
+        {
+            _seen.Add(line);
+        }
+
+        return _process.ExitCode;
+    }
+
+    public string StandardError() => _error.IsCompleted ? _error.Result : "(still open)";
+
+    public async Task<string> ErrorWhenEnded() => await _error;
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill(entireProcessTree: true);
+        }
+
+        _process.Dispose();
+    }
+
+    /// <summary>The program's window, once it is mapped.</summary>
+    public async Task<string> Window()
+    {
+        if (_window is null)
+        {
+            // --sync waits until the program's window (its _NET_WM_PID) is mapped.
+            var found = await Xdotool("search", "--sync", "--onlyvisible", "--pid", _process.Id.ToString());
+            _window = found.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+        }
+
+        return _window;
+    }
+
+    private static async Task<string> Xdotool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var tool = Process.Start(start)!;
+        using var timeout = new CancellationTokenSource(Bound);
+        var output = tool.StandardOutput.ReadToEndAsync(timeout.Token);
+        var error = tool.StandardError.ReadToEndAsync(timeout.Token);
+        await tool.WaitForExitAsync(timeout.Token);
+        Assert.True(tool.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {await error}");
+        return await output;
+    }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
+}

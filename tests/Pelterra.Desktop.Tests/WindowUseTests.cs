@@ -1,0 +1,88 @@
+namespace Pelterra.Desktop.Tests;
+
+/// <summary>The real window driven with real X events, and the ways the program is stopped.</summary>
+public sealed class WindowUseTests : IDisposable
+{
+    private const int SigHup = 1;
+    private const int SigInt = 2;
+    private const int SigTerm = 15;
+
+    private readonly TempFolder _folder = TempFolder.Create("pelterra-window-use-");
+
+    public void Dispose() => _folder.Dispose();
+
+    private Dictionary<string, string> Environment() => new() { ["XDG_STATE_HOME"] = _folder["state"] };
+
+    [SkippableFact]
+    public async Task A_quick_click_and_a_quick_key_are_each_taken_once()
+    {
+        Skip.If(WindowSession.Unavailable is not null, WindowSession.Unavailable);
+
+        // A PATH without xdg-open: the program says so once at start, and the links stay inside.
+        var environment = Environment();
+        environment["PATH"] = Directory.CreateDirectory(_folder["bin"]).FullName;
+        using var window = WindowSession.Start(["--device", "--lang", "en", .. ProgramRun.Isolated(_folder.Info)], environment);
+
+        // The home screen comes with its banner; the rating dialog covers it half a second later.
+        await window.WaitForLine("device: banner shown (top)");
+        await Task.Delay(TimeSpan.FromSeconds(1.5));
+
+        // A tap on the dialog's close button: press and release microseconds apart.
+        await window.Click(460, 349);
+
+        // One Shift+Tab from no focus reaches the last button, Exit (twice would be Privacy); Enter presses it.
+        await window.Key("shift+Tab");
+        await window.Key("Return");
+
+        Assert.Equal(0, await window.Exit());
+        Assert.Contains("device: quit requested", window.Output);
+        Assert.DoesNotContain(window.Output, line => line.StartsWith("device: url opened", StringComparison.Ordinal));
+        var error = await window.ErrorWhenEnded();
+        Assert.Single(error.Split('\n'), line => line.Contains("xdg-open is not installed", StringComparison.Ordinal));
+    }
+
+    [SkippableTheory]
+    [InlineData(SigTerm, false)]
+    [InlineData(SigInt, false)]
+    [InlineData(SigHup, false)]
+    [InlineData(SigTerm, true)]
+    [InlineData(SigInt, true)]
+    public async Task A_stop_signal_ends_the_program_cleanly(int signal, bool headless)
+    {
+        Skip.If(!headless && WindowSession.Unavailable is not null, WindowSession.Unavailable);
+        string[] mode = headless ? ["--headless", "--script", _folder.Combine("long.txt")] : [];
+        File.WriteAllText(_folder.Combine("long.txt"), "wait 80000\n");
+
+        using var program = WindowSession.Start([.. mode, .. ProgramRun.Isolated(_folder.Info)], Environment());
+
+        // Soon after start: once the window is up, or the scenario's first log line.
+        if (headless)
+        {
+            await program.WaitForLine("Loading Ad: Interstitial_Android");
+        }
+        else
+        {
+            await program.Window();
+        }
+
+        program.Signal(signal);
+
+        Assert.Equal(0, await program.Exit());
+        Assert.DoesNotContain("Exception", await program.ErrorWhenEnded(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(":987")]
+    public void Without_a_display_the_window_says_so_and_ends_with_code_2(string display)
+    {
+        var environment = Environment();
+        environment["DISPLAY"] = display;
+        environment["WAYLAND_DISPLAY"] = string.Empty;
+
+        var (code, _, error) = ProgramRun.Run(ProgramRun.Isolated(_folder.Info), environment: environment);
+
+        Assert.Equal(2, code);
+        Assert.Equal("pelterra: " + Hosting.DisplayCheck.Missing, error.Trim());
+    }
+}
