@@ -18,6 +18,11 @@ public sealed class WindowUseTests : IDisposable
     {
         Skip.If(WindowSession.Unavailable is not null, WindowSession.Unavailable);
 
+        // Where the rating dialog's close button (its ×) is, in the window's 540x960 units (half the reference space, y down).
+        await using var layout = await AppRun.AtHomeAsync();
+        var close = layout.Find("RateDialog/RateLater").WorldCenter;
+        var (closeX, closeY) = ((int)((close.X + 540) / 2), (int)((960 - close.Y) / 2));
+
         // A PATH without xdg-open: the program says so once at start, and the links stay inside.
         var environment = Environment();
         environment["PATH"] = Directory.CreateDirectory(_folder["bin"]).FullName;
@@ -28,7 +33,7 @@ public sealed class WindowUseTests : IDisposable
         await Task.Delay(TimeSpan.FromSeconds(1.5));
 
         // A tap on the dialog's close button: press and release microseconds apart.
-        await window.Click(460, 349);
+        await window.Click(closeX, closeY);
 
         // One Shift+Tab from no focus reaches the last button, Exit (twice would be Privacy); Enter presses it.
         await window.Key("shift+Tab");

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Pelterra.App;
 using Pelterra.ContentServer;
 using Pelterra.Desktop.CommandLine;
@@ -165,19 +166,26 @@ public sealed class AppHost : IAsyncDisposable
         };
     }
 
-    /// <summary>The log file lives where this desktop system keeps logs (see DesktopFolders).</summary>
+    /// <summary>
+    /// The log file lives where this desktop system keeps logs (see DesktopFolders). It is a
+    /// convenience: the app runs without it, saying once on standard error why.
+    /// </summary>
     private static FileLogSink? TryFileLog()
     {
-        try
+        var log = FileLogSink.TryOpen(DesktopFolders.OfThisUser.LogFile, out var problem);
+        if (problem is not null)
         {
-            return new FileLogSink(DesktopFolders.OfThisUser.LogFile);
+            Console.Error.WriteLine($"pelterra: {problem}");
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            // The log file is a convenience; the app runs without it.
-            return null;
-        }
+
+        log?.MarkRun(DateTimeOffset.Now, ProgramVersion, Environment.GetCommandLineArgs().Skip(1));
+        return log;
     }
+
+    private static string ProgramVersion =>
+        typeof(AppHost).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
+        ?? typeof(AppHost).Assembly.GetName().Version?.ToString()
+        ?? "unknown";
 
     public async ValueTask DisposeAsync()
     {
