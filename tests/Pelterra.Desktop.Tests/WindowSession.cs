@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Threading.Channels;
 
@@ -84,14 +85,15 @@ internal sealed class WindowSession : IDisposable
         }
         catch (Exception error) when (error is OperationCanceledException or ChannelClosedException)
         {
-            throw new TimeoutException($"the program did not print \"{line}\" (it printed: {string.Join(" | ", _seen)}; stderr: {StandardError()})");
+            var printed = _error.IsCompleted ? await _error : "(still open)";
+            throw new TimeoutException($"the program did not print \"{line}\" (it printed: {string.Join(" | ", _seen)}; stderr: {printed})");
         }
     }
 
     /// <summary>A click as a touchpad tap gives it: press and release a moment apart, at a point of the window (window units).</summary>
     public async Task Click(int x, int y)
     {
-        await Xdotool("mousemove", "--window", await Window(), x.ToString(), y.ToString(), "click", "1");
+        await Xdotool("mousemove", "--window", await Window(), x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1");
     }
 
     /// <summary>Keys pressed and released at once, as xdotool names them ("Tab", "shift+Tab", "Return").</summary>
@@ -124,8 +126,6 @@ internal sealed class WindowSession : IDisposable
         return _process.ExitCode;
     }
 
-    public string StandardError() => _error.IsCompleted ? _error.Result : "(still open)";
-
     public async Task<string> ErrorWhenEnded() => await _error;
 
     public void Dispose()
@@ -144,7 +144,7 @@ internal sealed class WindowSession : IDisposable
         if (_window is null)
         {
             // --sync waits until the program's window (its _NET_WM_PID) is mapped.
-            var found = await Xdotool("search", "--sync", "--onlyvisible", "--pid", _process.Id.ToString());
+            var found = await Xdotool("search", "--sync", "--onlyvisible", "--pid", _process.Id.ToString(CultureInfo.InvariantCulture));
             _window = found.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
         }
 

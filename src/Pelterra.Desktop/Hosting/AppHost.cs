@@ -178,7 +178,7 @@ public sealed class AppHost : IAsyncDisposable
             Console.Error.WriteLine($"pelterra: {problem}");
         }
 
-        log?.MarkRun(DateTimeOffset.Now, ProgramVersion, Environment.GetCommandLineArgs().Skip(1));
+        log?.MarkRun(TimeProvider.System.GetLocalNow(), ProgramVersion, Environment.GetCommandLineArgs().Skip(1));
         return log;
     }
 

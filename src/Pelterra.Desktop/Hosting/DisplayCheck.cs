@@ -11,7 +11,7 @@ public static class DisplayCheck
     public const string Missing =
         "a graphical display is needed (DISPLAY or WAYLAND_DISPLAY names none that answers); without one, run headless: --headless --script FILE, or under xvfb-run";
 
-    public static bool Usable(Func<string, string?> environment)
+    public static async Task<bool> UsableAsync(Func<string, string?> environment)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
@@ -24,7 +24,7 @@ public static class DisplayCheck
             return true;
         }
 
-        return environment("DISPLAY") is { Length: > 0 } display && X11Answers(display);
+        return environment("DISPLAY") is { Length: > 0 } display && await X11AnswersAsync(display).ConfigureAwait(false);
     }
 
     private static bool WaylandAnswers(string name, string? runtimeDir)
@@ -34,7 +34,7 @@ public static class DisplayCheck
     }
 
     /// <summary>DISPLAY is [host]:number[.screen]; a local display is a Unix socket, a remote one TCP port 6000 + number.</summary>
-    private static bool X11Answers(string display)
+    private static async Task<bool> X11AnswersAsync(string display)
     {
         var colon = display.LastIndexOf(':');
         if (colon < 0)
@@ -58,9 +58,11 @@ public static class DisplayCheck
         try
         {
             using var client = new TcpClient();
-            return client.ConnectAsync(host, 6000 + number).Wait(TimeSpan.FromSeconds(2));
+            using var bound = new CancellationTokenSource(TimeSpan.FromSeconds(2));
+            await client.ConnectAsync(host, 6000 + number, bound.Token).ConfigureAwait(false);
+            return true;
         }
-        catch (Exception error) when (error is SocketException or AggregateException or ArgumentException)
+        catch (Exception error) when (error is SocketException or OperationCanceledException or ArgumentException)
         {
             return false;
         }

@@ -13,7 +13,7 @@ public static class WindowMode
 {
     public static async Task<int> RunAsync(DesktopOptions options, CancellationToken stop = default)
     {
-        if (!DisplayCheck.Usable(Environment.GetEnvironmentVariable))
+        if (!await DisplayCheck.UsableAsync(Environment.GetEnvironmentVariable).ConfigureAwait(false))
         {
             await Console.Error.WriteLineAsync($"pelterra: {DisplayCheck.Missing}").ConfigureAwait(false);
             return 2;
