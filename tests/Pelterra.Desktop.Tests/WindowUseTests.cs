@@ -19,8 +19,7 @@ public sealed class WindowUseTests : IDisposable
         Skip.If(WindowSession.Unavailable is not null, WindowSession.Unavailable);
 
         // Where the rating dialog's close button (its ×) is, in the window's 540x960 units (half the reference space, y down).
-        await using var layout = await AppRun.AtHomeAsync();
-        var close = layout.Find("RateDialog/RateLater").WorldCenter;
+        var close = HomeScene().Tree.FindByPath("RateDialog/RateLater").Single().WorldCenter;
         var (closeX, closeY) = ((int)((close.X + 540) / 2), (int)((960 - close.Y) / 2));
 
         // A PATH without xdg-open: the program says so once at start, and the links stay inside.
@@ -45,6 +44,12 @@ public sealed class WindowUseTests : IDisposable
         var error = await window.ErrorWhenEnded();
         Assert.Single(error.Split('\n'), line => line.Contains("xdg-open is not installed", StringComparison.Ordinal));
     }
+
+    /// <summary>The home screen's scene as laid out (built only: nothing of it runs).</summary>
+    private static Engine.Scenes.Scene HomeScene() =>
+        new Engine.Scenes.LayoutSceneSource(
+            Path.Combine(AppContext.BaseDirectory, "data", "scenes"),
+            new Engine.Layout.SceneBuilder(new Engine.Layout.ComponentRegistry(typeof(App.Script).Assembly), "en")).Build(2);
 
     [SkippableTheory]
     [InlineData(SigTerm, false)]
