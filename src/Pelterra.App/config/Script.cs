@@ -4,8 +4,10 @@ using Pelterra.Engine.Components;
 namespace Pelterra.App;
 
 /// <summary>
-/// The catalogue and settings record. Every value is fixed when the app is built; the fields get
-/// their values once, in declaration order, before the first reader, and nothing writes them after.
+/// The catalogue and settings record: the theme colours, the catalogue's texts and addresses, the
+/// package and skin file names, most of them build settings. The fields get their values once, in
+/// declaration order, before the first reader; the app only reads them (a test may change one and
+/// put it back).
 /// </summary>
 public sealed class Script : Component
 {

@@ -13,7 +13,7 @@ internal sealed class Routine(Component owner, IEnumerator<Wait> steps, Action<C
 
     public bool IsFinished { get; private set; }
 
-    /// <summary>Runs the next step; returns false when the task has ended.</summary>
+    /// <summary>Runs the next step; after the last one the task is finished (<see cref="IsFinished"/>).</summary>
     public void Step(long frame, TimeSpan now)
     {
         if (IsFinished)

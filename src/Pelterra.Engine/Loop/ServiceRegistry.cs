@@ -1,4 +1,4 @@
-namespace Pelterra.Engine.Device;
+namespace Pelterra.Engine.Loop;
 
 /// <summary>The platform services the app reaches by interface (ads, gallery, the Java side), one object per type.</summary>
 public sealed class ServiceRegistry
