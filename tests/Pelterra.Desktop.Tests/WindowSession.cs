@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Threading.Channels;
@@ -96,6 +97,15 @@ internal sealed class WindowSession : IDisposable
         await Xdotool("mousemove", "--window", await Window(), x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1");
     }
 
+    public Task Click(Vector2 at) => Click((int)Math.Round(at.X), (int)Math.Round(at.Y));
+
+    /// <summary>A press, one movement and a release, as a finger drags (window units).</summary>
+    public async Task Drag(Vector2 from, Vector2 to)
+    {
+        var window = await Window();
+        await Xdotool("mousemove", "--window", window, Unit(from.X), Unit(from.Y), "mousedown", "1", "mousemove", "--window", window, Unit(to.X), Unit(to.Y), "mouseup", "1");
+    }
+
     /// <summary>Keys pressed and released at once, as xdotool names them ("Tab", "shift+Tab", "Return").</summary>
     public async Task Key(string keys)
     {
@@ -150,6 +160,8 @@ internal sealed class WindowSession : IDisposable
 
         return _window;
     }
+
+    private static string Unit(float value) => ((int)Math.Round(value)).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static async Task<string> Xdotool(params string[] args)
     {
