@@ -200,6 +200,46 @@ public sealed class DesktopTests : IDisposable
         Assert.Equal(4, journal.Lines.Count(l => l.StartsWith("device: file not opened", StringComparison.Ordinal)));
     }
 
+    /// <summary>
+    /// The system's handler program really runs, detached: a stand-in for it writes its arguments
+    /// into a pipe the test reads. A path with a space and a link with a query arrive as one argument each.
+    /// </summary>
+    [Theory]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    [InlineData(DesktopSystem.Linux, "xdg-open", "/home/ana/.local/share/Pelterra/puss in boots.mcaddon")]
+    [InlineData(DesktopSystem.MacOS, "open", "https://pelterra.app/privacy-policy.html?lang=ar&v=2")]
+    public async Task Files_and_links_go_to_the_handler_program_of_the_system(DesktopSystem system, string program, string target)
+    {
+        var pipe = _folder["handed"];
+        Shell.Require("mkfifo", pipe);
+        var handler = _folder["handler"];
+        File.WriteAllText(handler, $"#!/bin/sh\nprintf '%s|' \"$@\" > '{pipe}'\n");
+        File.SetUnixFileMode(handler, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var asked = new List<string>();
+        var opener = new SystemOpener(system, name =>
+        {
+            asked.Add(name);
+            return handler;
+        });
+
+        // Opening a pipe for reading waits for its writer: the handler, once it runs.
+        var handed = Task.Run(() => File.ReadAllText(pipe));
+        try
+        {
+            Assert.Null(opener.Open(target));
+            Assert.Equal(target + "|", await Bounded.Within(handed, $"{program} to be run"));
+            Assert.Equal([program], asked);
+        }
+        finally
+        {
+            if (!handed.IsCompleted)
+            {
+                // Lets the waiting reader go when the handler never came.
+                using var _ = new FileStream(pipe, FileMode.Open, FileAccess.Write);
+            }
+        }
+    }
+
     private sealed class RecordingOpener : IExternalOpener
     {
         public List<string> Opened { get; } = [];

@@ -15,8 +15,8 @@ public static class MissingHelpers
             return [];
         }
 
-        return ProgramLocator.Find(SystemOpener.ProgramName) is null
-            ? [$"{SystemOpener.ProgramName} is not installed, so Rate, More apps, Privacy and Open in game cannot reach the desktop; install xdg-utils"]
+        return ProgramLocator.Find(SystemOpener.LinuxProgram) is null
+            ? [$"{SystemOpener.LinuxProgram} is not installed, so Rate, More apps, Privacy and Open in game cannot reach the desktop; install xdg-utils"]
             : [];
     }
 }
