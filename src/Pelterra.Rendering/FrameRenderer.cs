@@ -81,7 +81,7 @@ public sealed class FrameRenderer : IDisposable
         canvas.RestoreToCount(saves);
         _lastDrawn = FrameKey.Of(bottomFirst, pixelSize);
         FramesDrawn++;
-        _prepared.EndFrame();
+        _prepared.EndFrame(pixelSize);
         _layouts.EndFrame();
     }
 

@@ -15,6 +15,9 @@ public static class RaylibWindow
     /// <summary>Printed on standard output when <see cref="WindowOptions.ExitAfterFirstFrame"/> ends the run.</summary>
     public const string FirstFrameMarker = "pelterra: first frame presented";
 
+    /// <summary>Decoded pictures are let go once start-up's drawing on the side is surely over.</summary>
+    private static readonly TimeSpan TrimAfter = TimeSpan.FromSeconds(2);
+
     public static WindowExit Run(WindowHostContext context)
     {
         var onProblem = context.OnProblem ?? (message => Console.Error.WriteLine($"pelterra: {message}"));
@@ -136,12 +139,16 @@ public static class RaylibWindow
             {
                 loop.WaitForNextFrame();
             }
+            else if (started.Elapsed > TrimAfter)
+            {
+                // Pictures of screens left behind are decoded again if they come back; a screen
+                // change is shown behind an ad, which leaves time for that.
+                assets.Pictures.Trim();
+            }
 
             if (firstFrame)
             {
-                // The other screens' pictures, so that opening a panel later does not wait for a
-                // decode; and the icon, which nobody sees before the first frame either.
-                _ = assets.WarmUpAsync(cancel: context.Quit);
+                // The icon, which nobody sees before the first frame.
                 WindowIcon.Apply(context.DataFolder, onProblem);
             }
 

@@ -18,16 +18,26 @@ internal enum PictureFit
 /// <summary>
 /// Pictures prepared once for how they are drawn: resampled to exactly their pixel rect (with
 /// good filtering), nine-sliced and tinted. A frame then only copies them 1:1, which is several
-/// times cheaper than resampling through a colour filter every frame. Least recently used copies
-/// go when the memory budget is spent.
+/// times cheaper than resampling through a colour filter every frame. The budget follows what
+/// the screens use: twice what the last frame drew (so going back to the screen before costs
+/// nothing), at least <see cref="FloorBytes"/>; least recently used copies go beyond it. A frame
+/// at a new size drops every copy it did not use, since those were made for the old size.
 /// </summary>
-internal sealed class PreparedPictureCache(long budgetBytes = 256L * 1024 * 1024) : IDisposable
+internal sealed class PreparedPictureCache : IDisposable
 {
+    /// <summary>The budget never shrinks below this.</summary>
+    public const long FloorBytes = 16L * 1024 * 1024;
+
     private readonly Dictionary<Key, Entry> _prepared = [];
     private long _bytes;
+    private long _usedThisFrame;
     private long _stamp;
+    private SKSizeI _frameSize;
 
     public int Count => _prepared.Count;
+
+    /// <summary>The bytes held in prepared copies.</summary>
+    public long Bytes => _bytes;
 
     /// <param name="source">The decoded picture.</param>
     /// <param name="size">The pixel size to prepare it at.</param>
@@ -39,35 +49,47 @@ internal sealed class PreparedPictureCache(long budgetBytes = 256L * 1024 * 1024
         var key = new Key(source, size.Width, size.Height, fit, corner.Source, corner.Target, (uint)tint.WithAlpha(255));
         if (_prepared.TryGetValue(key, out var entry))
         {
+            if (entry.LastUsed != _stamp)
+            {
+                _usedThisFrame += BytesOf(key);
+            }
+
             entry.LastUsed = _stamp;
             return entry.Image;
         }
 
         var image = Prepare(source, size, fit, corner, tint.WithAlpha(255));
         _prepared[key] = new Entry(image) { LastUsed = _stamp };
-        _bytes += (long)size.Width * size.Height * 4;
+        _bytes += BytesOf(key);
+        _usedThisFrame += BytesOf(key);
         return image;
     }
 
-    /// <summary>Called once per drawn frame: drops copies this frame did not use while over budget.</summary>
-    public void EndFrame()
+    /// <summary>Called once per drawn frame of <paramref name="frameSize"/>: drops copies this frame did not use while over budget.</summary>
+    public void EndFrame(SKSizeI frameSize)
     {
-        if (_bytes > budgetBytes)
+        var resized = frameSize != _frameSize;
+        _frameSize = frameSize;
+        var budget = resized ? _usedThisFrame : Math.Max(FloorBytes, 2 * _usedThisFrame);
+        if (_bytes > budget)
         {
             foreach (var (key, entry) in _prepared.Where(e => e.Value.LastUsed < _stamp).OrderBy(e => e.Value.LastUsed).ToList())
             {
                 _prepared.Remove(key);
-                _bytes -= (long)key.Width * key.Height * 4;
+                _bytes -= BytesOf(key);
                 entry.Image.Dispose();
-                if (_bytes <= budgetBytes)
+                if (_bytes <= budget)
                 {
                     break;
                 }
             }
         }
 
+        _usedThisFrame = 0;
         _stamp++;
     }
+
+    private static long BytesOf(Key key) => (long)key.Width * key.Height * 4;
 
     private static SKImage Prepare(SKImage source, SKSizeI size, PictureFit fit, (int Source, int Target) corner, SKColor tint)
     {
