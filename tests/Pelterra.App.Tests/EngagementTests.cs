@@ -26,6 +26,53 @@ public class EngagementTests
         Assert.Equal(offered == "market", app.Find("RateDialog/RateStore").ActiveSelf);
     }
 
+    public static TheoryData<string?, string, int[], string> AddedRatings => new()
+    {
+        { null, "Close1", [1], "close" },
+        { null, "Close2", [1, 2], "close" },
+        { null, "Close3", [1, 2, 3], "close" },
+        { null, "Market1", [1, 2, 3, 4], "market" },
+        { null, "Market2", [1, 2, 3, 4, 5], "market" },
+        // A lower rating after a higher one leaves the higher one's filled stars shown.
+        { "Market2", "Close1", [1, 2, 3, 4, 5], "close" },
+        { "Market1", "Close2", [1, 2, 3, 4], "close" },
+    };
+
+    /// <summary>The other star row: it starts with nothing shown and its handlers only ever add filled stars.</summary>
+    [Theory]
+    [MemberData(nameof(AddedRatings))]
+    public async Task A_rating_on_the_adding_star_row_fills_up_to_its_stars_and_offers_close_or_store(string? before, string handler, int[] filled, string offered)
+    {
+        await using var app = await AppRun.AtHomeAsync();
+        var dialog = app.Find("RateDialog");
+        var exact = dialog.GetComponent<starsactive>()!;
+        var row = new Stars();
+        foreach (var field in typeof(StarRow).GetFields())
+        {
+            field.SetValue(row, field.GetValue(exact));
+        }
+
+        // Everything shown, so that the start has it all to hide; no scene carries this row, so the
+        // test gives it the start call the engine would.
+        foreach (var name in new[] { "Filled1", "Filled2", "Filled3", "Filled4", "Filled5", "RateClose", "RateStore" })
+        {
+            app.Find($"RateDialog/{name}").SetActive(true);
+        }
+
+        dialog.AddComponent(row);
+        typeof(Stars).GetMethod("Start", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.Invoke(row, null);
+        Assert.Equal([], Enumerable.Range(1, 5).Where(k => app.Find($"RateDialog/Filled{k}").ActiveSelf));
+        Assert.False(app.Find("RateDialog/RateClose").ActiveSelf || app.Find("RateDialog/RateStore").ActiveSelf);
+        foreach (var call in new[] { before, handler }.OfType<string>())
+        {
+            typeof(Stars).GetMethod(call)!.Invoke(row, null);
+        }
+
+        Assert.Equal(filled, Enumerable.Range(1, 5).Where(k => app.Find($"RateDialog/Filled{k}").ActiveSelf));
+        Assert.Equal(offered == "close", app.Find("RateDialog/RateClose").ActiveSelf);
+        Assert.Equal(offered == "market", app.Find("RateDialog/RateStore").ActiveSelf);
+    }
+
     [Fact]
     public async Task The_rate_button_brings_up_the_dialog_and_a_high_rating_leads_to_the_store_link()
     {

@@ -37,7 +37,8 @@ public class NavigationTests
         Assert.Equal(["s1", "s2"], panels.Select(p => p.Panels));
         Assert.InRange(panels[1].Time - scenes[2].Time, 5.0, 5.05);
         Assert.True(app.Shown("BackAds"));
-        Assert.Contains(app.Device, line => line.Contains("banner", StringComparison.OrdinalIgnoreCase));
+        Assert.Contains("device: mediation initialised (interstitial, banner, rewarded video)", app.Device);
+        Assert.Contains("device: banner shown (top)", app.Device);
     }
 
     [Fact]

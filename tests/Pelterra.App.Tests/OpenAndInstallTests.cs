@@ -150,6 +150,42 @@ public class OpenAndInstallTests
     }
 
     [Theory]
+    [InlineData("s8", "en", "Install")]
+    [InlineData("s8", "es", "Instalar")]
+    [InlineData("s9", "pt", "Instale")]
+    [InlineData("s10", "ar", "تثبيت")]
+    [InlineData("s10", "ru", "Установить")]
+    public async Task Each_install_screen_relabels_its_button_in_the_display_language(string panel, string language, string label)
+    {
+        await using var app = await AppRun.AtHomeAsync(new() { Language = language });
+        app.Get<CloseRat>("RateDialog").CloseRate();
+        app.Get<MedleyInitialize>("Controller").NotAd(app.Find(panel));
+        app.Run($"click {panel}/Install\nwait 5.2");
+        Assert.Equal(label, app.TextOf($"{panel}/Install/Label"));
+    }
+
+    /// <summary>One step of 1 % every 0.05 s (3 frames), the first 0.05 s after the press: the percentage at fixed frames after it.</summary>
+    [Fact]
+    public async Task The_progress_run_moves_one_percent_every_twentieth_of_a_second()
+    {
+        await using var app = await AppRun.AtHomeAsync();
+        app.Get<CloseRat>("RateDialog").CloseRate();
+        app.Get<MedleyInitialize>("Controller").NotAd(app.Find("s9"));
+        app.Run("click s9/Install");
+        var seen = new Dictionary<int, string>();
+        for (var frame = 1; frame <= 320; frame++)
+        {
+            app.Frame();
+            if (frame is 2 or 3 or 30 or 60 or 150 or 297 or 300 or 320)
+            {
+                seen[frame] = app.TextOf("s9/Percent");
+            }
+        }
+
+        Assert.Equal(new Dictionary<int, string> { [2] = "0%", [3] = "1%", [30] = "10%", [60] = "20%", [150] = "50%", [297] = "99%", [300] = "100%", [320] = "100%" }, seen);
+    }
+
+    [Theory]
     [InlineData("s9", 16)]
     [InlineData("s10", 21)]
     public async Task The_world_and_skin_screens_show_no_rating_and_lead_to_their_guides(string panel, int next)

@@ -28,6 +28,24 @@ public class ThemeAndTextTests
         Assert.Equal(Script.name3, app.TextOf("one2/ModName"));
     }
 
+    [Theory]
+    [InlineData(1, "en", "AboutModeEN1", "one", "two")]
+    [InlineData(2, "ru", "AboutModeRU2", "one1", "two1")]
+    [InlineData(3, "es", "AboutModeSpanish3", "one2", "two2")]
+    [InlineData(4, "pt", "AboutModePortuguese4", "one3", "two3")]
+    [InlineData(5, "ar", "AboutModeArabic5", "one4", "two4")]
+    public async Task Each_mod_button_selects_its_slot_and_the_slot_s_pictures_name_and_description_show(int slot, string language, string field, string first, string second)
+    {
+        await using var app = await AppRun.AtHomeAsync(new() { Language = language, Ads = "nofill" });
+        var mark = app.Mark();
+        app.Run($"click s2/Mods\nwait 0.1\nclick s3/Mod{slot}\nwait 0.1");
+        Assert.Equal(slot, SelectMod.MOD);
+        Assert.Equal((string)typeof(Script).GetField(field)!.GetValue(null)!, app.TextOf("s4/About"));
+        Assert.Equal([first, second], new[] { "one", "two", "one1", "two1", "one2", "two2", "one3", "two3", "one4", "two4" }.Where(n => app.Shown($"Gallery/{n}")));
+        Assert.Contains(slot.ToString(System.Globalization.CultureInfo.InvariantCulture), mark.Since);
+        Assert.Equal((string)typeof(Script).GetField($"name{slot}")!.GetValue(null)!, app.TextOf($"{first}/ModName"));
+    }
+
     [Fact]
     public async Task Before_any_choice_the_mod_pictures_are_all_hidden_and_0_is_logged()
     {
