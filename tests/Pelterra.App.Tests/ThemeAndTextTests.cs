@@ -47,6 +47,23 @@ public class ThemeAndTextTests
     }
 
     [Fact]
+    public async Task The_mod_list_selects_slot_1_when_it_starts_also_in_a_main_scene_loaded_anew_after_a_choice()
+    {
+        await using var app = await AppRun.AtHomeAsync(new() { Ads = "nofill" });
+        Assert.Equal(0, SelectMod.MOD);
+        app.Run("click s2/Mods\nwait 0.1");
+        Assert.Equal(1, SelectMod.MOD);
+        app.Run("click s3/Mod3\nwait 0.1");
+        Assert.Equal(3, SelectMod.MOD);
+        app.Host.Runtime.Scenes.LoadScene(2);
+        app.Run("wait 6");
+        Assert.Equal(3, SelectMod.MOD);
+        app.Get<MedleyInitialize>("Controller").NotAd(app.Find("s3"));
+        app.Frame();
+        Assert.Equal(1, SelectMod.MOD);
+    }
+
+    [Fact]
     public async Task Before_any_choice_the_mod_pictures_are_all_hidden_and_0_is_logged()
     {
         await using var app = await AppRun.AtHomeAsync();
