@@ -9,6 +9,10 @@ public class CommandLineTests
     [Theory]
     [InlineData(new[] { "--bogus" }, "unknown option --bogus")]
     [InlineData(new[] { "--lang" }, "--lang needs a value")]
+    [InlineData(new[] { "--lang", "--headless" }, "--lang needs a value")]
+    [InlineData(new[] { "--lang", "" }, "--lang needs a value, not an empty text")]
+    [InlineData(new[] { "--online", "false" }, "unknown option false")]
+    [InlineData(new[] { "@more-options.txt" }, "unknown option @more-options.txt")]
     [InlineData(new[] { "--platform", "windows" }, "--platform takes android, ios or desktop, not \"windows\"")]
     [InlineData(new[] { "--ads", "lots" }, "--ads takes fill, nofill, fail or slow")]
     [InlineData(new[] { "--script", "a.txt" }, "--script needs --headless")]
@@ -30,6 +34,12 @@ public class CommandLineTests
         Assert.Equal(
             (true, "-", true, true, "ar", RuntimePlatform.IPhonePlayer, "slow", "/s", "/g"),
             (options.Headless, options.Script, options.Timed, options.PrintDevice, options.Language, options.Platform, options.AdMode, options.StorageDirectory, options.GalleryDirectory));
+    }
+
+    [Fact]
+    public void An_option_given_twice_takes_its_last_value()
+    {
+        Assert.Equal("es", OptionsParser.Parse(["--lang", "ru", "--lang", "es"]).Language);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Globalization;
 using Pelterra.Desktop.Headless;
 using Pelterra.Device.Ads;
@@ -45,47 +46,59 @@ public static class OptionsParser
           --help                   show this text
         """;
 
+    private static readonly ParserConfiguration Configuration = new() { ResponseFileTokenReplacer = null };
+
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
-        var options = new DesktopOptions();
-        for (var i = 0; i < args.Count; i++)
+        var line = new DesktopCommandLine();
+        var parsed = line.Command.Parse(args, Configuration);
+        if (parsed.UnmatchedTokens is [var stray, ..])
         {
-            var name = args[i];
-            string Value()
-            {
-                if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2))
-                {
-                    throw new OptionsException($"{name} needs a value");
-                }
+            throw new OptionsException($"unknown option {stray} (see --help)");
+        }
 
-                var value = args[++i];
-                return value.Length > 0 ? value : throw new OptionsException($"{name} needs a value, not an empty text");
+        bool Given(Option<bool> flag) => parsed.GetResult(flag) is { Implicit: false };
+
+        // Each option given its own value; the last one counts when an option is given twice.
+        string? Value(Option<string> option)
+        {
+            if (parsed.GetResult(option) is not { Implicit: false } given)
+            {
+                return null;
             }
 
-            options = name switch
+            if (given.Tokens.Count < given.IdentifierTokenCount || given.Tokens.Any(t => t.Value.StartsWith("--", StringComparison.Ordinal) && t.Value.Length > 2))
             {
-                "--headless" => options with { Headless = true },
-                "--script" => options with { Script = Value() },
-                "--timed" => options with { Timed = true },
-                "--device" => options with { PrintDevice = true },
-                "--record" => options with { RecordFile = Value() },
-                "--latency" => options with { LatencySeconds = Seconds(name, Value()) },
-                "--bandwidth" => options with { BandwidthMiB = Bandwidth(Value()) },
-                "--lang" => options with { Language = Value() },
-                "--platform" => options with { Platform = Platform(Value()) },
-                "--ads" => options with { AdMode = AdMode(Value()) },
-                "--storage" => options with { StorageDirectory = Value() },
-                "--gallery" => options with { GalleryDirectory = Value() },
-                "--content-server" => options with { ContentServer = Server(Value()) },
-                "--online" => options with { Online = true },
-                "--data" => options with { DataDirectory = Value() },
-                "--shot" => options with { ShotFile = Shot(Value()) },
-                "--after" => options with { ShotAfterSeconds = Seconds(name, Value()) },
-                "--bench-first-frame" => options with { BenchFirstFrame = true },
-                "--help" or "-h" => options with { ShowHelp = true },
-                _ => throw new OptionsException($"unknown option {name} (see --help)"),
-            };
+                throw new OptionsException($"{option.Name} needs a value");
+            }
+
+            var value = given.Tokens[^1].Value;
+            return value.Length > 0 ? value : throw new OptionsException($"{option.Name} needs a value, not an empty text");
         }
+
+        var defaults = new DesktopOptions();
+        var options = defaults with
+        {
+            Headless = Given(line.Headless),
+            Script = Value(line.Script),
+            Timed = Given(line.Timed),
+            PrintDevice = Given(line.Device),
+            RecordFile = Value(line.Record),
+            LatencySeconds = Value(line.Latency) is { } latency ? Seconds(line.Latency.Name, latency) : null,
+            BandwidthMiB = Value(line.Bandwidth) is { } bandwidth ? Bandwidth(bandwidth) : null,
+            Language = Value(line.Language),
+            Platform = Value(line.Platform) is { } platform ? Platform(platform) : defaults.Platform,
+            AdMode = Value(line.Ads) is { } ads ? AdMode(ads) : defaults.AdMode,
+            StorageDirectory = Value(line.Storage),
+            GalleryDirectory = Value(line.Gallery),
+            ContentServer = Value(line.ContentServer) is { } server ? Server(server) : null,
+            Online = Given(line.Online),
+            DataDirectory = Value(line.Data),
+            ShotFile = Value(line.Shot) is { } shot ? Shot(shot) : null,
+            ShotAfterSeconds = Value(line.After) is { } after ? Seconds(line.After.Name, after) : defaults.ShotAfterSeconds,
+            BenchFirstFrame = Given(line.BenchFirstFrame),
+            ShowHelp = Given(line.Help),
+        };
 
         if (options.Script is not null && !options.Headless)
         {
