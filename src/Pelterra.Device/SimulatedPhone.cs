@@ -15,7 +15,7 @@ namespace Pelterra.Device;
 
 /// <summary>
 /// The simulated phone around one runtime: both ad networks, the gallery, the Java side with its
-/// share sheet, and storage, registered where the app looks for them. It is also what the
+/// share sheet, and storage; the host registers them where the app looks for them. It is also what the
 /// headless runner and tests steer: close or finish the shown ad, switch the fill mode.
 /// </summary>
 public sealed class SimulatedPhone
@@ -34,21 +34,13 @@ public sealed class SimulatedPhone
         Java = new SimulatedJavaBridge(options.ContentOpenerClass, options.ActivityClass, Journal, ContentHandler, ShareSheet);
         Gallery = new DesktopGallery(options.PicturesDirectory, Journal, GalleryAlbums.App);
         Files = new AtomicFileSystem(device.PersistentDataPath);
-
-        runtime.Services
-            .Add<IMediationAdService>(Mediation)
-            .Add<IDirectAdService>(Direct)
-            .Add<IGalleryPlugin>(Gallery)
-            .Add<IJavaBridge>(Java)
-            .Add<IAppFileSystem>(Files);
-        AppPlatform.Bind(Java, Files, runtime.Log);
     }
 
     /// <summary>
     /// Builds the phone's services and overlays (banner, interstitial, rewarded video, direct ad,
-    /// share sheet, from the bottom up) for <paramref name="runtime"/>, registers them with it and
-    /// binds the app's static platform access. <paramref name="device"/> is the runtime's device
-    /// services, made from the same <paramref name="options"/>.
+    /// share sheet, from the bottom up) for <paramref name="runtime"/>. The host puts the services
+    /// where the app finds them (AppServices.Bind). <paramref name="device"/> is the runtime's
+    /// device services, made from the same <paramref name="options"/>.
     /// </summary>
     public static SimulatedPhone Attach(GameRuntime runtime, DesktopDeviceServices device, DeviceOptions options) => new(runtime, device, options);
 

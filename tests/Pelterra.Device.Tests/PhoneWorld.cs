@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelterra.App.Platform;
 using Pelterra.Device.Desktop;
 using Pelterra.Engine.Components;
 using Pelterra.Engine.Input;
@@ -57,6 +58,7 @@ internal sealed class PhoneWorld : IDisposable
         Services = new DesktopDeviceServices(Options);
         Runtime = new GameRuntime(Clock, Services, new CodeScenes(addToScene), log: Log);
         Phone = SimulatedPhone.Attach(Runtime, Services, Options);
+        AppServices.Bind(Runtime, Phone.Mediation, Phone.Direct, Phone.Gallery, Phone.Java, Phone.Files);
         Runtime.Scenes.LoadScene(0);
         Frame();
     }

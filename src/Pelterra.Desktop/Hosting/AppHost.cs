@@ -1,5 +1,6 @@
 using System.Reflection;
 using Pelterra.App;
+using Pelterra.App.Platform;
 using Pelterra.ContentServer;
 using Pelterra.Desktop.CommandLine;
 using Pelterra.Device;
@@ -135,6 +136,7 @@ public sealed class AppHost : IAsyncDisposable
         var web = new WebClient(routes, network: settings.Clock is VirtualClock ? new VirtualNetwork(settings.Clock, settings.Network) : null, maxBodyBytes: settings.MaxPackageBytes);
         var runtime = new GameRuntime(settings.Clock, device, scenes, web: web, log: log);
         var phone = SimulatedPhone.Attach(runtime, device, deviceOptions);
+        AppServices.Bind(runtime, phone.Mediation, phone.Direct, phone.Gallery, phone.Java, phone.Files);
         _ = starting?.ContinueWith(
             failed => log.Error($"The bundled content server did not start: {failed.Exception?.GetBaseException().Message}"),
             CancellationToken.None,
