@@ -10,6 +10,24 @@ public class AdGateTests
         lines.Where(l => l.StartsWith("Vantorads", StringComparison.Ordinal) || l.StartsWith("Interstitial", StringComparison.Ordinal)
             || l.StartsWith("Showing Ad", StringComparison.Ordinal) || l.StartsWith("Loading Ad", StringComparison.Ordinal));
 
+    /// <summary>Each callback of the mediation service writes its own line, in the order the service reports them.</summary>
+    [Theory]
+    [InlineData("fill", "click s2/Mods\nclick Interstitial/Preview\nad close", new[] { "Interstitial shown", "Interstitial clicked", "Interstitial closed" })]
+    [InlineData("fill", "click s2/Skins\nad close\nwait 0.5\nclick s5/Skin1\nclick s6/Save\nclick Reward1/Watch\nclick RewardedVideo/Preview", new[] { "RewardedVideo shown", "RewardedVideo clicked" })]
+    [InlineData("nofill", "wait 2", new[] { "Interstitial failed to load", "onInterstitialFailedToLoad" })]
+    [InlineData("nofill", "wait 2", new[] { "RewardedVideo failed to load" })]
+    [InlineData("fill", "wait 1801", new[] { "Interstitial expired" })]
+    [InlineData("fill", "wait 1801", new[] { "RewardedVideo expired" })]
+    public async Task Each_mediation_callback_logs_its_line(string ads, string script, string[] lines)
+    {
+        await using var app = await AppRun.StartAsync(new() { Ads = ads });
+        app.Run("wait 16\nclick RateDialog/RateLater\n" + script);
+        var log = app.Log.ToList();
+        var first = log.IndexOf(lines[0]);
+        Assert.True(first >= 0, $"{lines[0]} is not in [{string.Join(" | ", log)}]");
+        Assert.Equal(lines, log.Skip(first).Where(lines.Contains).Take(lines.Length));
+    }
+
     [Fact]
     public async Task A_mediation_turn_keeps_the_panel_until_the_interstitial_is_closed()
     {

@@ -63,6 +63,21 @@ public class ThemeAndTextTests
         Assert.Equal(1, SelectMod.MOD);
     }
 
+    /// <summary>The catalogue's names as the list and the description pages show them: slot 1 has none, slot 5 repeats slot 4.</summary>
+    [Theory]
+    [InlineData(1, "one", "")]
+    [InlineData(2, "one1", "Mod puss in boots")]
+    [InlineData(3, "one2", "Mod: Night vision")]
+    [InlineData(4, "one3", "Mod: Vanilla structures")]
+    [InlineData(5, "one4", "Mod: Vanilla structures")]
+    public async Task Each_slot_s_name_shows_in_the_mod_list_and_on_its_description_page(int slot, string picture, string name)
+    {
+        await using var app = await AppRun.AtHomeAsync(new() { Ads = "nofill" });
+        app.Run($"click s2/Mods\nwait 0.1\nclick s3/Mod{slot}\nwait 0.1");
+        Assert.Equal(name, app.TextOf($"s3/Mod{slot}/Name"));
+        Assert.Equal(name, app.TextOf($"{picture}/ModName"));
+    }
+
     [Fact]
     public async Task Before_any_choice_the_mod_pictures_are_all_hidden_and_0_is_logged()
     {
