@@ -1,13 +1,12 @@
 namespace Pelterra.ContentServer.Tests;
 
 /// <summary>What the server must never hand out: folders, dot-files, and anything outside the root.</summary>
-[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "xunit disposes it through IAsyncLifetime.DisposeAsync.")]
 public sealed class NotServedTests : IAsyncLifetime
 {
     private readonly TempContentFolder _folder = new();
     private ContentServerHost _server = null!;
 
-    public async Task InitializeAsync()
+    public async ValueTask InitializeAsync()
     {
         _folder.Write("packs/night_vision.mcpack", "pack");
         _folder.Write(".hidden", "hidden");
@@ -18,7 +17,7 @@ public sealed class NotServedTests : IAsyncLifetime
         _server = await ContentServerHost.StartAsync(_folder.Options());
     }
 
-    public async Task DisposeAsync()
+    public async ValueTask DisposeAsync()
     {
         await _server.DisposeAsync();
         _folder.Dispose();
@@ -93,13 +92,12 @@ public sealed class NotServedTests : IAsyncLifetime
 }
 
 /// <summary>Symbolic links are followed only while they stay inside the root.</summary>
-[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "xunit disposes it through IAsyncLifetime.DisposeAsync.")]
 public sealed class SymbolicLinkTests : IAsyncLifetime
 {
     private readonly TempContentFolder _folder = new();
     private ContentServerHost _server = null!;
 
-    public async Task InitializeAsync()
+    public async ValueTask InitializeAsync()
     {
         _folder.Write("packs/night_vision.mcpack", "the pack");
         _folder.Link("alias.mcpack", "packs/night_vision.mcpack");
@@ -119,7 +117,7 @@ public sealed class SymbolicLinkTests : IAsyncLifetime
         _server = await ContentServerHost.StartAsync(_folder.Options());
     }
 
-    public async Task DisposeAsync()
+    public async ValueTask DisposeAsync()
     {
         await _server.DisposeAsync();
         _folder.Dispose();

@@ -4,7 +4,6 @@ using System.Security.Cryptography;
 
 namespace Pelterra.ContentServer.Tests;
 
-[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "xunit disposes it through IAsyncLifetime.DisposeAsync.")]
 public sealed class ServingTests : IAsyncLifetime
 {
     private readonly TempContentFolder _folder = new();
@@ -12,13 +11,13 @@ public sealed class ServingTests : IAsyncLifetime
     private readonly HttpClient _http = new();
     private ContentServerHost _server = null!;
 
-    public async Task InitializeAsync()
+    public async ValueTask InitializeAsync()
     {
         _server = await ContentServerHost.StartAsync(_folder.Options(_log.Add));
         _http.BaseAddress = _server.BaseAddress;
     }
 
-    public async Task DisposeAsync()
+    public async ValueTask DisposeAsync()
     {
         _http.Dispose();
         await _server.DisposeAsync();

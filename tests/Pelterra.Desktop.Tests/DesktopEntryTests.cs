@@ -8,11 +8,11 @@ public sealed class DesktopEntryTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    [SkippableFact]
+    [Fact]
     public void The_installed_entry_validates_points_at_the_published_program_and_has_every_icon_size()
     {
-        Skip.If(!OperatingSystem.IsLinux(), "desktop entries are a Linux convention");
-        Skip.If(!SystemTools.OnPath("desktop-file-validate"), "desktop-file-validate (desktop-file-utils) is not installed");
+        Assert.SkipWhen(!OperatingSystem.IsLinux(), "desktop entries are a Linux convention");
+        Assert.SkipWhen(!SystemTools.OnPath("desktop-file-validate"), "desktop-file-validate (desktop-file-utils) is not installed");
         var published = PublishedFolder("pub lished");
         var dataHome = Path.Combine(_folder.Path, "share");
 
@@ -34,12 +34,12 @@ public sealed class DesktopEntryTests : IDisposable
         }
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("empty", false, "holds no published program")]
     [InlineData("cost$HOME", true, "cannot quote")]
     public void A_folder_that_cannot_be_installed_is_refused_with_one_message(string name, bool withProgram, string message)
     {
-        Skip.If(!OperatingSystem.IsLinux(), "desktop entries are a Linux convention");
+        Assert.SkipWhen(!OperatingSystem.IsLinux(), "desktop entries are a Linux convention");
         var folder = withProgram ? PublishedFolder(name) : Directory.CreateDirectory(Path.Combine(_folder.Path, name)).FullName;
         var dataHome = Path.Combine(_folder.Path, "share");
 

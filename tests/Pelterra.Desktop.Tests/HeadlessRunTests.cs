@@ -49,13 +49,13 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains(message, error, StringComparison.Ordinal);
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("script", "script line 2: cannot write the picture ")]
     [InlineData("--headless --shot", "--shot: cannot write the picture ")]
     [InlineData("--shot", "the shot could not be saved to ")]
     public void A_shot_that_cannot_be_written_stops_with_exit_code_2_naming_the_path(string how, string message)
     {
-        Skip.If(how == "--shot" && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display for the window: run the tests under xvfb-run");
+        Assert.SkipWhen(how == "--shot" && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display for the window: run the tests under xvfb-run");
 
         // A regular file where a folder should be: no user, root included, can write below it.
         var blocker = Path.Combine(_folder.Path, "blocker");

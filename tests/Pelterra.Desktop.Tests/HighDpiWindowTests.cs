@@ -11,10 +11,10 @@ public sealed class HighDpiWindowTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    [SkippableFact]
+    [Fact]
     public async Task At_200_percent_the_window_fits_the_screen_and_its_picture_fills_it_also_after_a_resize()
     {
-        Skip.If(!OperatingSystem.IsLinux() || !PrivateDisplay.Available || !SystemTools.OnPath("xdotool") || !SystemTools.OnPath("import"),
+        Assert.SkipWhen(!OperatingSystem.IsLinux() || !PrivateDisplay.Available || !SystemTools.OnPath("xdotool") || !SystemTools.OnPath("import"),
             "needs Xvfb, xprop, xdotool and ImageMagick's import");
         using var display = PrivateDisplay.Start("1280x1024x24", dpi: 192);
         // The shot is only a bound: the test ends the program long before it.

@@ -7,6 +7,7 @@ namespace Pelterra.Desktop.Tests;
 /// The real window records a session of real X events (xdotool) with --record; the recorded
 /// scenario, replayed headless, logs the same lines in the same order.
 /// </summary>
+// Also one window at a time on the shared display, with the other window tests.
 [Collection("app launches")]
 public sealed class RecordedWindowTests : IDisposable
 {
@@ -14,10 +15,14 @@ public sealed class RecordedWindowTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    [SkippableFact]
+    [Fact]
     public async Task A_session_recorded_in_the_window_replays_headless_with_the_same_log()
     {
-        Skip.If(WindowSession.Unavailable is not null, WindowSession.Unavailable);
+        if (WindowSession.Unavailable is { } unavailable)
+        {
+            Assert.Skip(unavailable);
+        }
+
         var data = StartOnTheHomeScreen();
         var at = await WindowUnitsAsync(data, "RateDialog/RateLater", "s2/Skins", "Interstitial/Close", "s5/Skin3", "s6/HowTo", "s10/Guide", "s6/Back", "s5/Back", "s2/Exit");
         string[] options = ["--lang", "en", "--platform", "android", "--data", data, .. ProgramRun.Isolated(_folder.Info)];

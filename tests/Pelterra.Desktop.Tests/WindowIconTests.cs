@@ -4,17 +4,19 @@ using System.Text.RegularExpressions;
 namespace Pelterra.Desktop.Tests;
 
 /// <summary>The real window's icon as the X server holds it (_NET_WM_ICON), read with xdotool and xprop.</summary>
+// A window of its own on the shared display, where another test sends real X input: one window at a time.
+[Collection("app launches")]
 public sealed partial class WindowIconTests : IDisposable
 {
     private readonly TempFolder _folder = TempFolder.Create("pelterra-icon-");
 
     public void Dispose() => _folder.Dispose();
 
-    [SkippableFact]
+    [Fact]
     public async Task The_window_carries_the_app_icon_in_every_size_up_to_256()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run the tests under xvfb-run");
-        Skip.If(!SystemTools.OnPath("xdotool") || !SystemTools.OnPath("xprop"), "xdotool and xprop are needed to read the window's icon");
+        Assert.SkipWhen(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run the tests under xvfb-run");
+        Assert.SkipWhen(!SystemTools.OnPath("xdotool") || !SystemTools.OnPath("xprop"), "xdotool and xprop are needed to read the window's icon");
 
         // The shot ends the run on its own once the icon has long been set.
         using var program = StartProgram(["--shot", _folder["window.png"], "--after", "2", .. ProgramRun.Isolated(_folder.Info)]);

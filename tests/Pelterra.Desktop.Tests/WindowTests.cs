@@ -3,16 +3,18 @@ using SkiaSharp;
 namespace Pelterra.Desktop.Tests;
 
 /// <summary>The real window, on the display the test run has (Xvfb in CI).</summary>
+// A window of its own on the shared display, where another test sends real X input: one window at a time.
+[Collection("app launches")]
 public sealed class WindowTests : IDisposable
 {
     private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("pelterra-window-");
 
     public void Dispose() => _folder.Delete(recursive: true);
 
-    [SkippableFact]
+    [Fact]
     public void The_window_shows_the_first_splash_as_laid_out()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run the tests under xvfb-run");
+        Assert.SkipWhen(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run the tests under xvfb-run");
         var shot = Path.Combine(_folder.FullName, "window.png");
         var (code, _, error) = ProgramRun.Run(["--shot", shot, "--after", "1", .. ProgramRun.Isolated(_folder)], timeoutSeconds: 90);
         Assert.True(code == 0, error);

@@ -1,6 +1,8 @@
 namespace Pelterra.Desktop.Tests;
 
 /// <summary>The real window driven with real X events, and the ways the program is stopped.</summary>
+// A window of its own on the shared display, where another test sends real X input: one window at a time.
+[Collection("app launches")]
 public sealed class WindowUseTests : IDisposable
 {
     private const int SigHup = 1;
@@ -13,10 +15,13 @@ public sealed class WindowUseTests : IDisposable
 
     private Dictionary<string, string> Environment() => new() { ["XDG_STATE_HOME"] = _folder["state"] };
 
-    [SkippableFact]
+    [Fact]
     public async Task A_quick_click_and_a_quick_key_are_each_taken_once()
     {
-        Skip.If(WindowSession.Unavailable is not null, WindowSession.Unavailable);
+        if (WindowSession.Unavailable is { } unavailable)
+        {
+            Assert.Skip(unavailable);
+        }
 
         // Where the rating dialog's close button (its ×) is, in the window's 540x960 units (half the reference space, y down).
         var close = HomeScene().Tree.FindByPath("RateDialog/RateLater").Single().WorldCenter;
@@ -51,7 +56,7 @@ public sealed class WindowUseTests : IDisposable
             Path.Combine(AppContext.BaseDirectory, "data", "scenes"),
             new Engine.Layout.SceneBuilder(new Engine.Layout.ComponentRegistry(typeof(App.Script).Assembly), "en")).Build(2);
 
-    [SkippableTheory]
+    [Theory]
     [InlineData(SigTerm, false)]
     [InlineData(SigInt, false)]
     [InlineData(SigHup, false)]
@@ -59,7 +64,11 @@ public sealed class WindowUseTests : IDisposable
     [InlineData(SigInt, true)]
     public async Task A_stop_signal_ends_the_program_cleanly(int signal, bool headless)
     {
-        Skip.If(!headless && WindowSession.Unavailable is not null, WindowSession.Unavailable);
+        if (!headless && WindowSession.Unavailable is { } unavailable)
+        {
+            Assert.Skip(unavailable);
+        }
+
         string[] mode = headless ? ["--headless", "--script", _folder.Combine("long.txt")] : [];
         File.WriteAllText(_folder.Combine("long.txt"), "wait 80000\n");
 

@@ -48,7 +48,7 @@ public abstract class SoakRun : IAsyncLifetime
     /// <summary>What a correct app may have stored from <paramref name="served"/>.</summary>
     internal abstract IEnumerable<byte[]> MayStore(byte[] served);
 
-    public async Task InitializeAsync()
+    public async ValueTask InitializeAsync()
     {
         _run = await AppRun.StartAsync(new RunSettings { ContentServer = StartServing() });
         var random = new Random(Seed);
@@ -88,7 +88,7 @@ public abstract class SoakRun : IAsyncLifetime
         Figures.Report(Summary);
     }
 
-    public async Task DisposeAsync()
+    public async ValueTask DisposeAsync()
     {
         if (_run is not null)
         {
@@ -96,6 +96,7 @@ public abstract class SoakRun : IAsyncLifetime
         }
 
         StopServing();
+        GC.SuppressFinalize(this);
     }
 }
 

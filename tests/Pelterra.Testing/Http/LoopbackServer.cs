@@ -160,11 +160,14 @@ public sealed class LoopbackServer : IAsyncDisposable
                     _heads.Add(head);
                 }
 
+                // The hold is taken before the request counts as seen, so a test that waits for the
+                // request and then lifts the hold for later ones still holds this one.
+                var hold = Hold;
                 RequestsSeen.Add();
                 var open = false;
                 try
                 {
-                    open = await AnswerAsync(client, stream, head);
+                    open = await AnswerAsync(client, stream, head, hold);
                 }
                 catch (Exception error) when (IsClientGone(error))
                 {
@@ -186,10 +189,10 @@ public sealed class LoopbackServer : IAsyncDisposable
     private static bool IsClientGone(Exception error) => error is IOException or SocketException or OperationCanceledException or ObjectDisposedException;
 
     /// <summary>Answers one request; returns whether the connection stays open for another.</summary>
-    private async Task<bool> AnswerAsync(TcpClient client, NetworkStream stream, string head)
+    private async Task<bool> AnswerAsync(TcpClient client, NetworkStream stream, string head, Task? hold)
     {
         var cancel = _stop.Token;
-        if (Hold is { } hold)
+        if (hold is not null)
         {
             await hold.WaitAsync(cancel);
         }
