@@ -26,14 +26,3 @@ internal sealed record DownloadPath(string Name, string FileName, bool LogsDownl
 
     public override string ToString() => Name;
 }
-
-/// <summary>Deterministic package bodies, different for every seed.</summary>
-internal static class Bodies
-{
-    public static byte[] Make(int size, int seed)
-    {
-        var body = new byte[size];
-        new Random(seed).NextBytes(body);
-        return body;
-    }
-}

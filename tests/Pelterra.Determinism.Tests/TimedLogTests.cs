@@ -1,9 +1,8 @@
 using Pelterra.App;
 using Pelterra.Desktop.CommandLine;
 using Pelterra.Desktop.Hosting;
-using Pelterra.Reliability.Tests.Harness;
 
-namespace Pelterra.Reliability.Tests.Determinism;
+namespace Pelterra.Determinism.Tests;
 
 /// <summary>
 /// A scenario run headless with --timed prints the same log, to the byte, every time: virtual
