@@ -1,4 +1,5 @@
 using Pelterra.Engine.Components;
+using Pelterra.Engine.Input;
 using Pelterra.Engine.Loop;
 
 namespace Pelterra.Desktop.Window;
@@ -39,7 +40,7 @@ internal sealed class FocusNavigator
         }
 
         _checkedVersion = runtime.Version;
-        if (PointerProbe.ButtonAt(runtime.TreesTopFirst, Focused.Host.WorldCenter) != Focused)
+        if (PointerTargets.ButtonAt(runtime.TreesTopFirst, Focused.Host.WorldCenter) != Focused)
         {
             Clear();
         }
@@ -64,7 +65,7 @@ internal sealed class FocusNavigator
             {
                 if (obj.GetComponent<Button>() is { Interactable: true } button
                     && obj.ActiveInHierarchy
-                    && PointerProbe.ButtonAt(topFirst, obj.WorldCenter) == button)
+                    && PointerTargets.ButtonAt(topFirst, obj.WorldCenter) == button)
                 {
                     reachable.Add(button);
                 }

@@ -30,7 +30,7 @@ internal sealed class KeyboardPress
         }
 
         var centre = button.Host.WorldCenter;
-        if (PointerProbe.ButtonAt(runtime.TreesTopFirst, centre) != button)
+        if (PointerTargets.ButtonAt(runtime.TreesTopFirst, centre) != button)
         {
             runtime.InputQueue.Push(new ClickEvent(button.Host));
             return;

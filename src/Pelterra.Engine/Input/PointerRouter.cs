@@ -23,19 +23,19 @@ internal sealed class PointerRouter(Action<DeliveredInput> delivered)
     public void Down(IReadOnlyList<UiTree> topFirst, Vector2 position)
     {
         Reset();
-        var hit = HitTest(topFirst, position);
+        var hit = PointerTargets.HitTest(topFirst, position);
         if (hit is null)
         {
             return;
         }
 
-        _pressed = FindUp<Button>(hit, b => b.Interactable && b.IsActiveAndEnabled);
+        _pressed = PointerTargets.FindUp<Button>(hit, b => b.Interactable && b.IsActiveAndEnabled);
         if (_pressed is not null)
         {
             _pressed.IsPressed = true;
         }
 
-        _dragTarget = FindUp<IDragHandler>(hit, _ => true) is Component drag ? drag.Host : null;
+        _dragTarget = PointerTargets.FindUp<IDragHandler>(hit, _ => true) is Component drag ? drag.Host : null;
         _downAt = position;
         _last = position;
     }
@@ -80,8 +80,8 @@ internal sealed class PointerRouter(Action<DeliveredInput> delivered)
             return;
         }
 
-        var hit = HitTest(topFirst, position);
-        if (hit is not null && FindUp<Button>(hit, b => b.Interactable) == pressed && pressed.IsActiveAndEnabled)
+        var hit = PointerTargets.HitTest(topFirst, position);
+        if (hit is not null && PointerTargets.FindUp<Button>(hit, b => b.Interactable) == pressed && pressed.IsActiveAndEnabled)
         {
             delivered(new DeliveredClick(pressed.Host));
             pressed.Click();
@@ -102,58 +102,6 @@ internal sealed class PointerRouter(Action<DeliveredInput> delivered)
         {
             handler.OnDrag(drag);
         }
-    }
-
-    /// <summary>The topmost active object under the point whose graphic catches the pointer.</summary>
-    public static UiObject? HitTest(IReadOnlyList<UiTree> topFirst, Vector2 position)
-    {
-        foreach (var tree in topFirst)
-        {
-            if (!tree.IsShown)
-            {
-                continue;
-            }
-
-            UiObject? topmost = null;
-            foreach (var obj in tree.Root.ActiveSubtree())
-            {
-                if (Contains(obj, position) && obj.Components.OfType<Graphic>().Any(g => g.RaycastTarget && g.Enabled))
-                {
-                    topmost = obj;
-                }
-            }
-
-            if (topmost is not null || tree.BlocksInputWhenShown)
-            {
-                return topmost;
-            }
-        }
-
-        return null;
-    }
-
-    private static bool Contains(UiObject obj, Vector2 point)
-    {
-        var half = obj.Size / 2;
-        var offset = Vector2.Abs(point - obj.WorldCenter);
-        return offset.X <= half.X && offset.Y <= half.Y;
-    }
-
-    private static T? FindUp<T>(UiObject start, Func<T, bool> accept)
-        where T : class
-    {
-        for (var obj = start; obj is not null; obj = obj.Parent)
-        {
-            foreach (var component in obj.Components)
-            {
-                if (component is T match && accept(match))
-                {
-                    return match;
-                }
-            }
-        }
-
-        return null;
     }
 
     private void Reset()
