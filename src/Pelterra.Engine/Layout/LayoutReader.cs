@@ -11,6 +11,18 @@ internal sealed class LayoutReader(string file, List<LayoutFault> faults)
 {
     public void Fault(string objectPath, string problem) => faults.Add(new LayoutFault(file, objectPath, problem));
 
+    /// <summary>Whether <paramref name="element"/> is a JSON object; a fault names <paramref name="what"/> when it is not.</summary>
+    public bool IsObject(JsonElement element, string what, string path)
+    {
+        if (element.ValueKind == JsonValueKind.Object)
+        {
+            return true;
+        }
+
+        Fault(path, $"{what} must be an object, not {Describe(element)}");
+        return false;
+    }
+
     public string? String(JsonElement owner, string property, string path)
     {
         if (!owner.TryGetProperty(property, out var value))
