@@ -12,7 +12,6 @@ return args.FirstOrDefault() switch
     "shot" => Shot(args.Skip(1).ToArray()),
     "window" => Window(args.Skip(1).ToArray()),
     "profile" => Profile(args.Skip(1).ToArray()),
-    "child-empty-window" => FirstFrame.EmptyWindowChild(),
     "child-first-frame" when args.Length > 1 => FirstFrame.SampleWindowChild(args[1]),
     _ => Usage(),
 };
@@ -34,7 +33,20 @@ static int Render(string[] args)
         if (Display.Available)
         {
             figures.AddRange(UnchangedFrame.Measure(data));
-            figures.AddRange(FirstFrame.Measure(data, repo));
+            var (empty, emptyProblem) = DesktopPublish.PublishEmptyWindow(repo);
+            var desktop = DesktopPublish.Publish(repo);
+            if (empty is null)
+            {
+                Console.WriteLine($"The empty window could not be published ({emptyProblem}): the window figures (c) and (d) are left out.");
+            }
+            else
+            {
+                figures.AddRange(FirstFrame.Measure(data, repo, empty, desktop));
+                if (desktop.Program is not null)
+                {
+                    figures.AddRange(WindowAtRest.Measure(empty, desktop.Program));
+                }
+            }
         }
         else
         {

@@ -8,16 +8,21 @@ internal static class DesktopPublish
     private static readonly TimeSpan Bound = TimeSpan.FromMinutes(5);
 
     /// <summary>The published program's apphost, or why there is none.</summary>
-    public static (string? Program, string? Problem) Publish(string repoRoot)
+    public static (string? Program, string? Problem) Publish(string repoRoot) => Publish(Path.Combine(repoRoot, "src", "Pelterra.Desktop"), "Pelterra.Desktop");
+
+    /// <summary>The empty window the window figures are measured against, published the same way.</summary>
+    public static (string? Program, string? Problem) PublishEmptyWindow(string repoRoot) => Publish(Path.Combine(repoRoot, "benchmarks", "Pelterra.EmptyWindow"), "Pelterra.EmptyWindow");
+
+    private static (string? Program, string? Problem) Publish(string project, string name)
     {
-        var folder = Path.Combine(AppContext.BaseDirectory, "published-desktop");
+        var folder = Path.Combine(AppContext.BaseDirectory, "published-" + name);
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in new[] { "publish", Path.Combine(repoRoot, "src", "Pelterra.Desktop"), "-c", "Release", "-o", folder, "-v", "quiet", "-nologo" })
+        foreach (var arg in new[] { "publish", project, "-c", "Release", "-o", folder, "-v", "quiet", "-nologo" })
         {
             start.ArgumentList.Add(arg);
         }
 
-        Console.WriteLine($"publishing the desktop program to {folder} ...");
+        Console.WriteLine($"publishing {name} to {folder} ...");
         using var process = Process.Start(start);
         if (process is null)
         {
@@ -32,7 +37,7 @@ internal static class DesktopPublish
             return (null, "dotnet publish did not end within 5 minutes");
         }
 
-        var program = Path.Combine(folder, "Pelterra.Desktop");
+        var program = Path.Combine(folder, name);
         if (process.ExitCode != 0 || !File.Exists(program))
         {
 #pragma warning disable RS0030 // The program has ended and closed its output, so the read ends at once.

@@ -3,9 +3,9 @@ using System.Globalization;
 namespace Pelterra.Benchmarks.Measures;
 
 /// <summary>One measured figure with its target, as a row of the result table.</summary>
-internal sealed record Figure(string Name, double Milliseconds, string Target, bool? Pass, string Note = "")
+internal sealed record Figure(string Name, double Milliseconds, string Target, bool? Pass, string Note = "", string Unit = "ms")
 {
-    public string Value => Milliseconds.ToString("0.000", CultureInfo.InvariantCulture) + " ms";
+    public string Value => Milliseconds.ToString(Unit is "ms" or "x" ? "0.000" : "0.00", CultureInfo.InvariantCulture) + " " + Unit;
 }
 
 internal static class FigureTable

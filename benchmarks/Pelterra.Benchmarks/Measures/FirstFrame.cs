@@ -2,35 +2,34 @@ using System.Diagnostics;
 using Pelterra.Benchmarks.Harness;
 using Pelterra.Desktop.Window;
 using Pelterra.Rendering;
-using Raylib_cs;
 
 namespace Pelterra.Benchmarks.Measures;
 
 /// <summary>
-/// (c) From starting a process to its first frame on screen: an empty raylib window against the
-/// Pelterra window showing the sample screen, and the desktop program itself (its
-/// --bench-first-frame flag) both as it ships (published, with precompiled code) and as built for
-/// development when that build is there. Each is started several times, alternating, and the
-/// median kept.
+/// (c) From starting a process to its first frame on screen: the desktop program as it ships
+/// (published, with precompiled code; its --bench-first-frame flag) against an empty raylib
+/// window published the same way. For comparison also the Pelterra window on the sample screen
+/// and the development build when it is there. Each is started several times, alternating, and
+/// the median kept.
 /// </summary>
 internal static class FirstFrame
 {
     /// <summary>How many times an empty window's start the Pelterra window may take to its first frame.</summary>
-    public const double AllowedFactor = 1.5;
+    public const double AllowedFactor = 1.15;
 
     private const int Runs = 15;
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(30);
 
-    public static IEnumerable<Figure> Measure(string dataFolder, string repoRoot)
+    public static IEnumerable<Figure> Measure(string dataFolder, string repoRoot, string emptyWindow, (string? Program, string? Problem) publish)
     {
         var self = Display.SelfCommand();
         var candidates = new List<(string Name, IReadOnlyList<string> Command)>
         {
-            ("empty", [.. self, "child-empty-window"]),
+            ("empty", [emptyWindow, "first-frame"]),
             ("sample", [.. self, "child-first-frame", dataFolder]),
         };
 
-        var (published, publishProblem) = DesktopPublish.Publish(repoRoot);
+        var (published, publishProblem) = publish;
         if (published is not null)
         {
             candidates.Add(("published", [published, "--bench-first-frame"]));
@@ -67,29 +66,14 @@ internal static class FirstFrame
 
         var empty = times["empty"].Count > 0 ? Timings.Median(times["empty"]) : double.NaN;
         var limit = empty * AllowedFactor;
-        yield return Row("(c) empty raylib window: start to first frame", "empty", times, failures, "-", _ => null, "baseline");
+        yield return Row("(c) empty raylib window, published: start to first frame", "empty", times, failures, "-", _ => null, "baseline, ReadyToRun like the program");
         yield return Row("(c) Pelterra window, sample screen", "sample", times, failures, "-", _ => null, "a busy detail-page screen, heavier than the program's splash; for comparison");
         yield return published is null
             ? new Figure("(c) Pelterra.Desktop as published", double.NaN, $"<= {limit:0} ms", false, publishProblem ?? "not published")
-            : Row("(c) Pelterra.Desktop as published", "published", times, failures, $"<= {limit:0} ms", ms => ms <= limit, "dotnet publish -c Release, ReadyToRun");
+            : Row("(c) Pelterra.Desktop as published", "published", times, failures, $"<= {limit:0} ms", ms => ms <= limit, $"dotnet publish -c Release, ReadyToRun; {Timings.Median(times["published"]) / empty:0.00}x the empty window");
         yield return desktop is null
             ? new Figure("(c) Pelterra.Desktop, development build", double.NaN, $"<= {limit:0} ms", null, "not built: dotnet build -c Release src/Pelterra.Desktop")
             : Row("(c) Pelterra.Desktop, development build", "desktop", times, failures, $"<= {limit:0} ms", ms => ms <= limit, "bin/Release, compiled as it runs");
-    }
-
-    /// <summary>Child: an empty raylib window with the same flags, one cleared frame, the marker, close.</summary>
-    public static int EmptyWindowChild()
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(540, 960, "empty");
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        Raylib.EndDrawing();
-        Console.Out.WriteLine(RaylibWindow.FirstFrameMarker);
-        Console.Out.Flush();
-        Raylib.CloseWindow();
-        return 0;
     }
 
     /// <summary>

@@ -24,6 +24,7 @@ public static class WindowMode
 
         // Skia's first use scans the system's fonts, and the splash pictures take a while to decode:
         // both run while the app is put together.
+        LargeBlocks.ReturnWhenFreed();
         using var quit = CancellationTokenSource.CreateLinkedTokenSource(stop);
         var assets = new RenderAssets(dataFolder);
         _ = assets.WarmUpAsync(FirstScenePictures.Of(dataFolder), quit.Token);

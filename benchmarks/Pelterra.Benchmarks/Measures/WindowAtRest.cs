@@ -1,0 +1,232 @@
+using System.Diagnostics;
+using System.Globalization;
+using Pelterra.Benchmarks.Harness;
+
+namespace Pelterra.Benchmarks.Measures;
+
+/// <summary>
+/// (d) The published program at rest on its main menu against the published empty window at
+/// 60 fps, started alternately, seven times each: the CPU both use over the same span, and the
+/// resident memory, the program's after it has visited the menu's screens (each behind its ad)
+/// and come back. Medians of the runs and their ratio.
+/// </summary>
+internal static class WindowAtRest
+{
+    public const double AllowedCpu = 0.25;
+    public const double AllowedMemory = 1.6;
+
+    private const int Runs = 7;
+    private static readonly TimeSpan Span = TimeSpan.FromSeconds(8);
+    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(60);
+
+    public static IEnumerable<Figure> Measure(string emptyWindow, string desktop)
+    {
+        var empty = new List<(double Cpu, double Rss)>();
+        var app = new List<(double Cpu, double Rss)>();
+        string? problem = null;
+        for (var run = 0; run < Runs && problem is null; run++)
+        {
+            empty.Add(EmptyWindow(emptyWindow));
+            (var figures, problem) = MainMenu(desktop);
+            if (problem is null)
+            {
+                app.Add(figures);
+            }
+        }
+
+        if (problem is not null || app.Count == 0)
+        {
+            yield return new Figure("(d) idle CPU, still main menu", double.NaN, $"<= {AllowedCpu:0.00}x", false, problem ?? "no run", "x");
+            yield break;
+        }
+
+        var emptyCpu = Timings.Median([.. empty.Select(e => e.Cpu)]);
+        var appCpu = Timings.Median([.. app.Select(a => a.Cpu)]);
+        var emptyRss = Timings.Median([.. empty.Select(e => e.Rss)]);
+        var appRss = Timings.Median([.. app.Select(a => a.Rss)]);
+        yield return new Figure("(d) empty window at 60 fps: CPU", emptyCpu * 100, "-", null, $"median of {empty.Count}, share of one core over {Span.TotalSeconds:0} s", "%");
+        yield return new Figure("(d) Pelterra, still main menu: CPU", appCpu * 100, "-", null, $"median of {app.Count}", "%");
+        yield return new Figure("(d) idle CPU, Pelterra / empty window", appCpu / emptyCpu, $"<= {AllowedCpu:0.00}x", appCpu / emptyCpu <= AllowedCpu, "same run, alternating", "x");
+        yield return new Figure("(d) empty window: resident memory", emptyRss, "-", null, $"median of {empty.Count}", "MiB");
+        yield return new Figure("(d) Pelterra, main menu after its screens: resident memory", appRss, "-", null, $"median of {app.Count}; Mods, Skins and Bonus world each opened behind its ad and left with Escape", "MiB");
+        yield return new Figure("(d) memory, Pelterra / empty window", appRss / emptyRss, $"<= {AllowedMemory:0.00}x", appRss / emptyRss <= AllowedMemory, "same run, alternating", "x");
+    }
+
+    private static (double Cpu, double Rss) EmptyWindow(string program)
+    {
+        using var process = Start(program, ["run", "30"], null);
+        Wait(TimeSpan.FromSeconds(3));
+        var cpu = CpuShare(process.Id);
+        var rss = ResidentMiB(process.Id);
+        process.Kill();
+        process.WaitForExit(Bound);
+        return (cpu, rss);
+    }
+
+    private static ((double Cpu, double Rss) Figures, string? Problem) MainMenu(string program)
+    {
+        var state = Directory.CreateTempSubdirectory("pelterra-bench-");
+        try
+        {
+            using var process = Start(program, ["--device", "--lang", "en", "--storage", Path.Combine(state.FullName, "storage"), "--gallery", Path.Combine(state.FullName, "pictures")], state.FullName);
+            var lines = new Lines(process);
+            if (!lines.WaitFor("device: banner shown (top)", Bound))
+            {
+                process.Kill();
+                return (default, "the main menu did not come");
+            }
+
+            var window = new Xdo(process.Id);
+
+            // The rating dialog comes half a second after the menu; its close button is its ×.
+            Wait(TimeSpan.FromSeconds(1.5));
+            window.Click(460, 380);
+            for (var tabs = 1; tabs <= 3; tabs++)
+            {
+                Wait(TimeSpan.FromSeconds(0.5));
+                for (var i = 0; i < tabs; i++)
+                {
+                    window.Key("Tab");
+                }
+
+                window.Key("Return");
+                if (lines.WaitFor("device: interstitial shown", TimeSpan.FromSeconds(4)))
+                {
+                    Wait(TimeSpan.FromSeconds(0.5));
+                    window.Click(460, 185);
+                }
+
+                Wait(TimeSpan.FromSeconds(1.5));
+                window.Key("Escape");
+            }
+
+            Wait(TimeSpan.FromSeconds(3));
+            var rss = ResidentMiB(process.Id);
+            var cpu = CpuShare(process.Id);
+            process.Kill();
+            process.WaitForExit(Bound);
+            return ((cpu, rss), null);
+        }
+        finally
+        {
+            state.Delete(recursive: true);
+        }
+    }
+
+    private static Process Start(string program, string[] args, string? stateHome)
+    {
+        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        if (stateHome is not null)
+        {
+            start.Environment["XDG_STATE_HOME"] = stateHome;
+        }
+
+        var process = Process.Start(start) ?? throw new InvalidOperationException($"{program} did not start");
+        _ = process.StandardError.ReadToEndAsync();
+        return process;
+    }
+
+    /// <summary>The process's CPU time over <see cref="Span"/>, as a share of one core (user and system time of all its threads, ended ones included).</summary>
+    private static double CpuShare(int pid)
+    {
+        var before = CpuSeconds(pid);
+        var watch = Stopwatch.StartNew();
+        Wait(Span);
+        return (CpuSeconds(pid) - before) / watch.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>utime + stime from /proc/PID/stat, in clock ticks of 1/100 s (the kernel's USER_HZ).</summary>
+    private static double CpuSeconds(int pid)
+    {
+        var stat = File.ReadAllText($"/proc/{pid}/stat");
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) / 100.0;
+    }
+
+    private static double ResidentMiB(int pid)
+    {
+        var line = File.ReadLines($"/proc/{pid}/status").First(l => l.StartsWith("VmRSS:", StringComparison.Ordinal));
+        return double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024;
+    }
+
+#pragma warning disable RS0030 // The benchmark waits in real time on purpose: the figures are about real time.
+    private static void Wait(TimeSpan span) => Thread.Sleep(span);
+#pragma warning restore RS0030
+
+    /// <summary>The program's standard output as it comes, to wait for a line.</summary>
+    private sealed class Lines
+    {
+        private readonly List<string> _seen = [];
+        private readonly Lock _gate = new();
+
+        public Lines(Process process)
+        {
+            process.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data is { } line)
+                {
+                    lock (_gate)
+                    {
+                        _seen.Add(line);
+                    }
+                }
+            };
+            process.BeginOutputReadLine();
+        }
+
+        /// <summary>Whether a line equal to <paramref name="line"/> arrives (or arrived since the last wait) within the bound.</summary>
+        public bool WaitFor(string line, TimeSpan bound)
+        {
+            var watch = Stopwatch.StartNew();
+            while (watch.Elapsed < bound)
+            {
+                lock (_gate)
+                {
+                    var at = _seen.IndexOf(line);
+                    if (at >= 0)
+                    {
+                        _seen.RemoveRange(0, at + 1);
+                        return true;
+                    }
+                }
+
+                Wait(TimeSpan.FromMilliseconds(50));
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>Real X events on the program's window through xdotool.</summary>
+    private sealed class Xdo(int pid)
+    {
+        private readonly string _window = Run("search", "--sync", "--onlyvisible", "--pid", pid.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
+
+        public void Click(int x, int y) => Run("mousemove", "--window", _window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1");
+
+        public void Key(string key)
+        {
+            Run("windowfocus", "--sync", _window);
+            Run("key", key);
+        }
+
+        private static string Run(params string[] args)
+        {
+            var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var arg in args)
+            {
+                start.ArgumentList.Add(arg);
+            }
+
+            using var tool = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start");
+            var output = tool.StandardOutput.ReadToEnd();
+            tool.WaitForExit(Bound);
+            return output;
+        }
+    }
+}
