@@ -1,3 +1,5 @@
+using Pelterra.Engine.Objects;
+
 namespace Pelterra.Engine.Components;
 
 /// <summary>A pressable control: a click runs its bindings in order.</summary>
@@ -15,28 +17,14 @@ public sealed class Button : Component
     public bool IsPressed
     {
         get => _pressed;
-        internal set
-        {
-            if (_pressed != value)
-            {
-                _pressed = value;
-                Host.Tree?.MarkChanged();
-            }
-        }
+        internal set => ShownValue.Set(Host.Tree, ref _pressed, value);
     }
 
     /// <summary>Has the keyboard focus: drawn with a focus ring.</summary>
     public bool IsFocused
     {
         get => _focused;
-        set
-        {
-            if (_focused != value)
-            {
-                _focused = value;
-                Host.Tree?.MarkChanged();
-            }
-        }
+        set => ShownValue.Set(Host.Tree, ref _focused, value);
     }
 
     public void AddBinding(ButtonBinding binding) => _onClick.Add(binding);

@@ -16,12 +16,5 @@ public abstract class Graphic : Component
     /// <summary>Whether a pointer press on this graphic reaches its object (and the button or drag handler above it).</summary>
     public bool RaycastTarget { get; set; } = true;
 
-    protected void Set<T>(ref T field, T value)
-    {
-        if (!EqualityComparer<T>.Default.Equals(field, value))
-        {
-            field = value;
-            Host?.Tree?.MarkChanged();
-        }
-    }
+    protected void Set<T>(ref T field, T value) => ShownValue.Set(Host?.Tree, ref field, value);
 }

@@ -36,27 +36,13 @@ public sealed class UiObject
     public Vector2 LocalPosition
     {
         get => _localPosition;
-        set
-        {
-            if (_localPosition != value)
-            {
-                _localPosition = value;
-                Tree?.MarkChanged();
-            }
-        }
+        set => ShownValue.Set(Tree, ref _localPosition, value);
     }
 
     public Vector2 Size
     {
         get => _size;
-        set
-        {
-            if (_size != value)
-            {
-                _size = value;
-                Tree?.MarkChanged();
-            }
-        }
+        set => ShownValue.Set(Tree, ref _size, value);
     }
 
     /// <summary>Centre in the tree's reference space (the root's centre is the origin).</summary>
