@@ -55,7 +55,7 @@ public sealed partial class LayoutFuzzTests(ITestOutputHelper output)
 
         var summary = result.Summary("layout fuzz");
         output.WriteLine(summary);
-        Harness.Figures.Report(summary);
+        Figures.Report(summary);
         Assert.True(result.Offences.Count == 0, result.Describe());
     }
 

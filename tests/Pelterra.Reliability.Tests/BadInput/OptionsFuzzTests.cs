@@ -45,7 +45,7 @@ public sealed class OptionsFuzzTests(ITestOutputHelper output)
 
         var summary = result.Summary("options fuzz");
         output.WriteLine(summary);
-        Harness.Figures.Report(summary);
+        Figures.Report(summary);
         Assert.True(result.Offences.Count == 0, result.Describe());
     }
 }

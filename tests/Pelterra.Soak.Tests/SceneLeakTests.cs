@@ -1,6 +1,5 @@
-using Pelterra.Reliability.Tests.Harness;
 
-namespace Pelterra.Reliability.Tests.Soak;
+namespace Pelterra.Soak.Tests;
 
 /// <summary>A scene that is left must be free to go: nothing of the app or the phone may keep its tree alive.</summary>
 public sealed class SceneLeakTests

@@ -4,9 +4,8 @@ using Pelterra.Engine.Components;
 using Pelterra.Engine.Input;
 using Pelterra.Engine.Loop;
 using Pelterra.Engine.Objects;
-using Pelterra.Reliability.Tests.Harness;
 
-namespace Pelterra.Reliability.Tests.Soak;
+namespace Pelterra.Soak.Tests;
 
 /// <summary>
 /// Plays with the app at random, as an impatient user would: presses whatever can be pressed

@@ -1,7 +1,6 @@
 using Pelterra.Desktop.Hosting;
-using Pelterra.Reliability.Tests.Harness;
 
-namespace Pelterra.Reliability.Tests.Soak;
+namespace Pelterra.Soak.Tests;
 
 /// <summary>
 /// One hour of virtual time of seeded random use of the whole app, run once for the tests that

@@ -1,9 +1,9 @@
 using Pelterra.App;
 
-namespace Pelterra.Reliability.Tests.Harness;
+namespace Pelterra.Testing.App;
 
 /// <summary>One way the app downloads a package: the five mods through the selected slot, and the bonus world.</summary>
-internal sealed record DownloadPath(string Name, string FileName, bool LogsDownloadFile, Action<AppRun> Start)
+public sealed record DownloadPath(string Name, string FileName, bool LogsDownloadFile, Action<AppRun> Start)
 {
     public static IReadOnlyList<DownloadPath> All { get; } =
     [

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text.RegularExpressions;
 
-namespace Pelterra.Reliability.Tests.Harness;
+namespace Pelterra.Soak.Tests;
 
 /// <summary>
 /// The real content server program run as a child process on loopback, so that what it holds in

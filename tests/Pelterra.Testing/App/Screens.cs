@@ -1,7 +1,7 @@
-namespace Pelterra.Reliability.Tests.Harness;
+namespace Pelterra.Testing.App;
 
 /// <summary>Proves that the app still works: frames advance and a screen change goes through.</summary>
-internal static class Screens
+public static class Screens
 {
     /// <summary>
     /// From home, opens the mod list through the ad gate (closing any ad it shows) and comes back
@@ -15,7 +15,10 @@ internal static class Screens
         AwaitPanel(run, "s3");
         run.Run("key escape");
         AwaitPanel(run, "s2");
-        Assert.True(run.Host.Runtime.Time.Frame > frame, "the frame loop should keep running");
+        if (run.Host.Runtime.Time.Frame <= frame)
+        {
+            throw new InvalidOperationException("the frame loop should keep running");
+        }
     }
 
     /// <summary>Shows home without an ad, whatever screen is up.</summary>
@@ -43,7 +46,7 @@ internal static class Screens
             run.Frame();
         }
 
-        Assert.Fail($"{panel} should be shown, but the panels shown are [{string.Join(", ", ShownPanels(run))}]");
+        throw new InvalidOperationException($"{panel} should be shown, but the panels shown are [{string.Join(", ", ShownPanels(run))}]");
     }
 
     public static IEnumerable<string> ShownPanels(AppRun run) =>

@@ -1,7 +1,6 @@
 using Pelterra.App;
-using Pelterra.Reliability.Tests.Harness;
 
-namespace Pelterra.Reliability.Tests.Soak;
+namespace Pelterra.Soak.Tests;
 
 /// <summary>What an hour of random use must leave: no unhandled error, memory back to its level, every file whole.</summary>
 public abstract class SoakChecks<TSoak>

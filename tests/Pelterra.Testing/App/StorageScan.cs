@@ -1,7 +1,7 @@
-namespace Pelterra.Reliability.Tests.Harness;
+namespace Pelterra.Testing.App;
 
 /// <summary>Looks for what a failed or interrupted write could leave behind.</summary>
-internal static class StorageScan
+public static class StorageScan
 {
     /// <summary>Entries of <paramref name="folder"/> that are not plain catalogue names: temporaries, partial files, subfolders.</summary>
     public static IReadOnlyList<string> Strays(string folder, IReadOnlyCollection<string> allowed)

@@ -1,4 +1,4 @@
-namespace Pelterra.Reliability.Tests.Harness;
+namespace Pelterra.Testing;
 
 /// <summary>
 /// Where the areas' one-line figures go: the console, and the file that PELTERRA_FIGURES names,
