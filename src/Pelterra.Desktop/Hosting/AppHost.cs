@@ -180,7 +180,9 @@ public sealed class AppHost : IAsyncDisposable
             Console.Error.WriteLine($"pelterra: {problem}");
         }
 
+#pragma warning disable RS0030 // The log file notes the date and time each run began, as the user reads a clock.
         log?.MarkRun(TimeProvider.System.GetLocalNow(), ProgramVersion, Environment.GetCommandLineArgs().Skip(1));
+#pragma warning restore RS0030
         return log;
     }
 
