@@ -44,8 +44,7 @@ public static class ChildProcess
             throw new TimeoutException($"{program} did not end within {bound.TotalSeconds} s");
         }
 
-        // The program has ended and closed its output, so the reads end at once.
-#pragma warning disable RS0030
+#pragma warning disable RS0030 // The program has ended and closed its output, so the reads end at once.
         return (process.ExitCode, output.Result, error.Result);
 #pragma warning restore RS0030
     }
