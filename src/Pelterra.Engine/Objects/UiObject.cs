@@ -129,7 +129,12 @@ public sealed class UiObject
     }
 
     /// <summary>This object and every descendant reachable through objects that are active themselves.</summary>
-    internal IEnumerable<UiObject> ActiveSubtree()
+    internal IEnumerable<UiObject> ActiveSubtree() => Walk(activeOnly: true);
+
+    /// <summary>This object and all its descendants, parents before children, in tree order.</summary>
+    public IEnumerable<UiObject> DepthFirst() => Walk(activeOnly: false);
+
+    private IEnumerable<UiObject> Walk(bool activeOnly)
     {
         var stack = new Stack<UiObject>();
         stack.Push(this);
@@ -139,25 +144,10 @@ public sealed class UiObject
             yield return current;
             for (var i = current._children.Count - 1; i >= 0; i--)
             {
-                if (current._children[i]._activeSelf)
+                if (!activeOnly || current._children[i]._activeSelf)
                 {
                     stack.Push(current._children[i]);
                 }
-            }
-        }
-    }
-
-    public IEnumerable<UiObject> DepthFirst()
-    {
-        var stack = new Stack<UiObject>();
-        stack.Push(this);
-        while (stack.Count > 0)
-        {
-            var current = stack.Pop();
-            yield return current;
-            for (var i = current._children.Count - 1; i >= 0; i--)
-            {
-                stack.Push(current._children[i]);
             }
         }
     }
