@@ -10,7 +10,7 @@ namespace Pelterra.App;
 /// changes, the rewarded unlocks, downloads, hand-overs, skin saves and its toast. Each concern
 /// lives in its own part of this class, in the folder of that concern.
 /// </summary>
-public sealed partial class MedleyInitialize : Component
+public sealed partial class MedleyInitialize : PanelSwitcher
 {
     public string MedKey = Script.MedleyKey;
     public static bool interIsShow;
@@ -28,16 +28,6 @@ public sealed partial class MedleyInitialize : Component
     [LayoutField] private Image reward3 = null!;
     [LayoutField] private Text LoadingText = null!;
     public static int ads;
-    public UiObject s1 = null!;
-    public UiObject s2 = null!;
-    public UiObject s3 = null!;
-    public UiObject s4 = null!;
-    public UiObject s5 = null!;
-    public UiObject s6 = null!;
-    public UiObject s7 = null!;
-    public UiObject s8 = null!;
-    public UiObject s9 = null!;
-    public UiObject s10 = null!;
     public UiObject backAds = null!;
     public Image toast = null!;
     public Text toastText = null!;
@@ -49,7 +39,7 @@ public sealed partial class MedleyInitialize : Component
         ShowPanel(scene);
     }
 
-    private void ShowPanel(UiObject scene) => Panels.ShowOnly([s1, s2, s3, s4, s5, s6, s7, s8, s9, s10], scene);
+    private void ShowPanel(UiObject scene) => ShowOnly(scene);
 
     /// <summary>The first screen: 5 seconds after the controller starts, the loading panel gives way to home and the banner.</summary>
     private IEnumerator<Wait> Splash2()

@@ -9,19 +9,9 @@ namespace Pelterra.App;
 /// <see cref="NumberScene"/>. The desktop reads Escape as the back key, as a development build does;
 /// on iOS the key is not read.
 /// </summary>
-public sealed class backAndroid1 : Component
+public sealed class backAndroid1 : PanelSwitcher
 {
     public UiObject NumberScene = null!;
-    public UiObject s1 = null!;
-    public UiObject s2 = null!;
-    public UiObject s3 = null!;
-    public UiObject s4 = null!;
-    public UiObject s5 = null!;
-    public UiObject s6 = null!;
-    public UiObject s7 = null!;
-    public UiObject s8 = null!;
-    public UiObject s9 = null!;
-    public UiObject s10 = null!;
 
     protected override void Update()
     {
@@ -32,8 +22,5 @@ public sealed class backAndroid1 : Component
         }
     }
 
-    public void NotAd(UiObject scene)
-    {
-        Panels.ShowOnly([s1, s2, s3, s4, s5, s6, s7, s8, s9, s10], scene);
-    }
+    public void NotAd(UiObject scene) => ShowOnly(scene);
 }
