@@ -46,9 +46,10 @@ public static class WindowMode
             ContentServerDelay = TimeSpan.FromSeconds(0.5),
             Clipboard = new WindowClipboard(),
         };
+        // Written without awaiting: the window must be opened on this thread (macOS requires it).
         foreach (var missing in MissingHelpers.Find())
         {
-            await Console.Error.WriteLineAsync($"pelterra: {missing}").ConfigureAwait(false);
+            Console.Error.WriteLine($"pelterra: {missing}");
         }
 
         var starting = Task.Run(async () =>
