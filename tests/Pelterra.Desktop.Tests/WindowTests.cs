@@ -7,16 +7,16 @@ namespace Pelterra.Desktop.Tests;
 [Collection("app launches")]
 public sealed class WindowTests : IDisposable
 {
-    private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("pelterra-window-");
+    private readonly TempFolder _folder = TempFolder.Create("pelterra-window-");
 
-    public void Dispose() => _folder.Delete(recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void The_window_shows_the_first_splash_as_laid_out()
     {
         Assert.SkipWhen(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run the tests under xvfb-run");
-        var shot = Path.Combine(_folder.FullName, "window.png");
-        var (code, _, error) = ProgramRun.Run(["--shot", shot, "--after", "1", .. ProgramRun.Isolated(_folder)], timeoutSeconds: 90);
+        var shot = _folder["window.png"];
+        var (code, _, error) = ProgramRun.Run(["--shot", shot, "--after", "1", .. ProgramRun.Isolated(_folder.Info)], timeoutSeconds: 90);
         Assert.True(code == 0, error);
         using var image = SKBitmap.Decode(shot);
         Assert.NotNull(image);
