@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Pelterra.Desktop.Tests;
 
 /// <summary>
-/// An X server of the test's own (Xvfb), for settings that would disturb other window tests on the
-/// shared display, such as the screen's DPI. It is ended with the test.
+/// An X server of the test's own (Xvfb): its window and real X input touch no other test's, so window
+/// tests run side by side, and it may have settings of its own, such as the screen's DPI. It is ended with the test.
 /// </summary>
 internal sealed class PrivateDisplay : IDisposable
 {
@@ -20,6 +20,9 @@ internal sealed class PrivateDisplay : IDisposable
     public string Name { get; }
 
     public static bool Available => SystemTools.OnPath("Xvfb") && SystemTools.OnPath("xprop");
+
+    /// <summary>The environment that puts a program on this display.</summary>
+    public Dictionary<string, string> Environment => new() { ["DISPLAY"] = Name, ["WAYLAND_DISPLAY"] = string.Empty };
 
     /// <summary>Starts a server with one screen of the given size whose Xft.dpi is <paramref name="dpi"/> (96 is 100 %).</summary>
     public static PrivateDisplay Start(string screen, int dpi)
@@ -51,7 +54,7 @@ internal sealed class PrivateDisplay : IDisposable
     /// <summary>Runs a tool on this display and returns what it printed; a failure ends the test.</summary>
     public string Require(params string[] command)
     {
-        var (code, output, error) = ChildProcess.Run(command[0], command[1..], TimeSpan.FromSeconds(30), environment: new Dictionary<string, string> { ["DISPLAY"] = Name });
+        var (code, output, error) = ChildProcess.Run(command[0], command[1..], TimeSpan.FromSeconds(30), environment: Environment);
         return code == 0 ? output : throw new InvalidOperationException($"{string.Join(' ', command)} failed ({code}): {error}");
     }
 

@@ -7,8 +7,6 @@ namespace Pelterra.Desktop.Tests;
 /// The real window records a session of real X events (xdotool) with --record; the recorded
 /// scenario, replayed headless, logs the same lines in the same order.
 /// </summary>
-// Also one window at a time on the shared display, with the other window tests.
-[Collection("app launches")]
 public sealed class RecordedWindowTests : IDisposable
 {
     private readonly TempFolder _folder = TempFolder.Create("pelterra-record-");
@@ -23,7 +21,7 @@ public sealed class RecordedWindowTests : IDisposable
             Assert.Skip(unavailable);
         }
 
-        var data = StartOnTheHomeScreen();
+        var data = HomeScreenData.Create(_folder);
         var at = await WindowUnitsAsync(data, "RateDialog/RateLater", "s2/Skins", "Interstitial/Close", "s5/Skin3", "s6/HowTo", "s10/Guide", "s6/Back", "s5/Back", "s2/Exit");
         string[] options = ["--lang", "en", "--platform", "android", "--data", data, .. ProgramRun.Isolated(_folder.Info)];
         var recording = _folder["session.txt"];
@@ -58,39 +56,6 @@ public sealed class RecordedWindowTests : IDisposable
         var (code, output, error) = ProgramRun.Run(["--headless", "--script", recording, "--lang", "en", "--platform", "android", "--data", data, .. ProgramRun.Isolated(replay.Info)]);
         Assert.True(code == 0, error);
         Assert.Equal(windowLog, output.ReplaceLineEndings("\n").Split('\n', StringSplitOptions.RemoveEmptyEntries));
-    }
-
-    /// <summary>The packaged data with a start scene that is the catalogue on its home screen, so a session needs no splash wait.</summary>
-    private string StartOnTheHomeScreen()
-    {
-        var source = RepositoryRoot.Join("data");
-        var data = _folder["data"];
-        Directory.CreateDirectory(Path.Combine(data, "scenes"));
-        foreach (var entry in Directory.EnumerateFileSystemEntries(source).Where(e => Path.GetFileName(e) != "scenes"))
-        {
-            var link = Path.Combine(data, Path.GetFileName(entry));
-            if (Directory.Exists(entry))
-            {
-                Directory.CreateSymbolicLink(link, entry);
-            }
-            else
-            {
-                File.CreateSymbolicLink(link, entry);
-            }
-        }
-
-        foreach (var scene in Directory.GetFiles(Path.Combine(source, "scenes"), "*.json").Where(f => !Path.GetFileName(f).StartsWith("00-", StringComparison.Ordinal)))
-        {
-            File.Copy(scene, Path.Combine(data, "scenes", Path.GetFileName(scene)));
-        }
-
-        var main = File.ReadAllText(Path.Combine(source, "scenes", "02-main.json"));
-        var home = main
-            .Replace("\"name\": \"s1\",", "\"name\": \"s1\",\n    \"active\": false,", StringComparison.Ordinal)
-            .Replace("\"name\": \"s2\",\n    \"active\": false,", "\"name\": \"s2\",", StringComparison.Ordinal);
-        Assert.NotEqual(main, home);
-        File.WriteAllText(Path.Combine(data, "scenes", "00-home.json"), home);
-        return data;
     }
 
     /// <summary>Where the objects are in the window's 540x960 units (half the reference space, y down), as a headless run of the same data lays them out.</summary>

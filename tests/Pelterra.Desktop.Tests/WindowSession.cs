@@ -7,22 +7,25 @@ using System.Threading.Channels;
 namespace Pelterra.Desktop.Tests;
 
 /// <summary>
-/// The real program in its window on the test run's display, driven as a person would: real X
+/// The real program in its window on an X display of its own, driven as a person would: real X
 /// pointer and key events through xdotool (XTEST), signals, and what it prints, line by line.
+/// Its own display keeps one test's input out of another's window, so window tests run side by side.
 /// </summary>
 internal sealed class WindowSession : IDisposable
 {
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(60);
 
     private readonly Process _process;
+    private readonly PrivateDisplay? _display;
     private readonly Channel<string> _lines = Channel.CreateUnbounded<string>();
     private readonly List<string> _seen = [];
     private readonly Task<string> _error;
     private string? _window;
 
-    private WindowSession(Process process)
+    private WindowSession(Process process, PrivateDisplay? display)
     {
         _process = process;
+        _display = display;
         _process.OutputDataReceived += (_, e) =>
         {
             if (e.Data is null)
@@ -41,7 +44,7 @@ internal sealed class WindowSession : IDisposable
     /// <summary>Why a window test cannot run here, or null.</summary>
     public static string? Unavailable =>
         string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? "no display: run the tests under xvfb-run"
-        : !SystemTools.OnPath("xdotool") ? "xdotool is needed to drive the window"
+        : !PrivateDisplay.Available || !SystemTools.OnPath("xdotool") ? "Xvfb, xprop and xdotool are needed to drive the window"
         : null;
 
     public int Id => _process.Id;
@@ -49,7 +52,8 @@ internal sealed class WindowSession : IDisposable
     /// <summary>Everything printed on standard output so far.</summary>
     public IReadOnlyList<string> Output => _seen;
 
-    public static WindowSession Start(IEnumerable<string> args, IDictionary<string, string>? environment = null)
+    /// <summary>Starts the program; unless it runs <paramref name="headless"/>, on a display of its own.</summary>
+    public static WindowSession Start(IEnumerable<string> args, IDictionary<string, string>? environment = null, bool headless = false)
     {
         var start = new ProcessStartInfo(DotnetHost) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(ProgramRun.ProgramDll);
@@ -63,7 +67,14 @@ internal sealed class WindowSession : IDisposable
             start.Environment[key] = value;
         }
 
-        return new WindowSession(Process.Start(start)!);
+        var display = headless ? null : PrivateDisplay.Start("1280x1024x24", dpi: 96);
+        if (display is not null)
+        {
+            start.Environment["DISPLAY"] = display.Name;
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+
+        return new WindowSession(Process.Start(start)!, display);
     }
 
     /// <summary>The dotnet host by its full path, so a test may hand the program a PATH of its own.</summary>
@@ -146,6 +157,7 @@ internal sealed class WindowSession : IDisposable
         }
 
         _process.Dispose();
+        _display?.Dispose();
     }
 
     /// <summary>The program's window, once it is mapped.</summary>
@@ -163,9 +175,10 @@ internal sealed class WindowSession : IDisposable
 
     private static string Unit(float value) => ((int)Math.Round(value)).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    private static async Task<string> Xdotool(params string[] args)
+    private async Task<string> Xdotool(params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.Environment["DISPLAY"] = _display?.Name ?? throw new InvalidOperationException("a headless run has no window to drive");
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);

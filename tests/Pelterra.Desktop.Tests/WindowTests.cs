@@ -2,9 +2,7 @@ using SkiaSharp;
 
 namespace Pelterra.Desktop.Tests;
 
-/// <summary>The real window, on the display the test run has (Xvfb in CI).</summary>
-// A window of its own on the shared display, where another test sends real X input: one window at a time.
-[Collection("app launches")]
+/// <summary>The real window, on an X display of its own (Xvfb).</summary>
 public sealed class WindowTests : IDisposable
 {
     private readonly TempFolder _folder = TempFolder.Create("pelterra-window-");
@@ -14,9 +12,11 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void The_window_shows_the_first_splash_as_laid_out()
     {
-        Assert.SkipWhen(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run the tests under xvfb-run");
+        Assert.SkipWhen(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !PrivateDisplay.Available, "no display: run the tests under xvfb-run");
         var shot = _folder["window.png"];
-        var (code, _, error) = ProgramRun.Run(["--shot", shot, "--after", "1", .. ProgramRun.Isolated(_folder.Info)], timeoutSeconds: 90);
+        // A display of its own, so the window runs beside the other window tests.
+        using var display = PrivateDisplay.Start("1280x1024x24", dpi: 96);
+        var (code, _, error) = ProgramRun.Run(["--shot", shot, "--after", "1", .. ProgramRun.Isolated(_folder.Info)], environment: display.Environment, timeoutSeconds: 90);
         Assert.True(code == 0, error);
         using var image = SKBitmap.Decode(shot);
         Assert.NotNull(image);

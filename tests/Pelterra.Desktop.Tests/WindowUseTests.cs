@@ -1,8 +1,6 @@
 namespace Pelterra.Desktop.Tests;
 
 /// <summary>The real window driven with real X events, and the ways the program is stopped.</summary>
-// A window of its own on the shared display, where another test sends real X input: one window at a time.
-[Collection("app launches")]
 public sealed class WindowUseTests : IDisposable
 {
     private const int SigHup = 1;
@@ -30,11 +28,11 @@ public sealed class WindowUseTests : IDisposable
         // A PATH without xdg-open: the program says so once at start, and the links stay inside.
         var environment = Environment();
         environment["PATH"] = Directory.CreateDirectory(_folder["bin"]).FullName;
-        using var window = WindowSession.Start(["--device", "--lang", "en", .. ProgramRun.Isolated(_folder.Info)], environment);
+        using var window = WindowSession.Start(["--device", "--lang", "en", "--data", HomeScreenData.Create(_folder), .. ProgramRun.Isolated(_folder.Info)], environment);
 
-        // The home screen comes with its banner; the rating dialog covers it half a second later.
+        // Started on the home screen: the rating dialog covers it half a second later, the banner
+        // comes once the ads have loaded, a second after start, so by then the dialog is up.
         await window.WaitForLine("device: banner shown (top)");
-        await Task.Delay(TimeSpan.FromSeconds(1.5));
 
         // A tap on the dialog's close button: press and release microseconds apart.
         await window.Click(closeX, closeY);
@@ -72,7 +70,7 @@ public sealed class WindowUseTests : IDisposable
         string[] mode = headless ? ["--headless", "--script", _folder.Combine("long.txt")] : [];
         File.WriteAllText(_folder.Combine("long.txt"), "wait 80000\n");
 
-        using var program = WindowSession.Start([.. mode, .. ProgramRun.Isolated(_folder.Info)], Environment());
+        using var program = WindowSession.Start([.. mode, .. ProgramRun.Isolated(_folder.Info)], Environment(), headless);
 
         // Soon after start: once the window is up, or the scenario's first log line.
         if (headless)
