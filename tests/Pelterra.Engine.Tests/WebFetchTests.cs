@@ -206,12 +206,7 @@ public class WebFetchTests
         using var client = new WebClient();
         using var fetch = client.Get(new Uri(server.BaseAddress, "huge").ToString());
         fetch.Send();
-        var waited = Stopwatch.StartNew();
-        while (fetch.Received < Sent && waited.Elapsed < Bound)
-        {
-            await Task.Delay(5);
-        }
-
+        Assert.True(await Task.Run(() => fetch.WaitForReceived(Sent, Bound)), $"the first {Sent} bytes did not arrive within {Bound} ({fetch.Received} did)");
         Assert.Equal(Sent, fetch.Received);
         Assert.InRange(fetch.Reserved, Sent, 2 * Sent);
         hold.SetResult();

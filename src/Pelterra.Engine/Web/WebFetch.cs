@@ -15,6 +15,7 @@ public sealed class WebFetch : IDisposable
 {
     private readonly WebClient _client;
     private readonly CancellationTokenSource _cancel = new();
+    // Pulsed when the transfer ends and when more of the body arrives.
     private readonly object _ended = new();
     private volatile bool _done;
     private volatile bool _stalled;
@@ -179,17 +180,22 @@ public sealed class WebFetch : IDisposable
     }
 
     /// <summary>Waits in real time, at most <paramref name="bound"/>, for the transfer to end; returns whether it did.</summary>
-    internal bool WaitForEnd(TimeSpan bound)
+    internal bool WaitForEnd(TimeSpan bound) => WaitUntil(() => _done, bound);
+
+    /// <summary>Waits in real time, at most <paramref name="bound"/>, for <paramref name="count"/> bytes of the body; returns whether they arrived.</summary>
+    internal bool WaitForReceived(long count, TimeSpan bound) => WaitUntil(() => _done || Received >= count, bound) && Received >= count;
+
+    private bool WaitUntil(Func<bool> reached, TimeSpan bound)
     {
         lock (_ended)
         {
             var deadline = Environment.TickCount64 + (long)bound.TotalMilliseconds;
-            while (!_done)
+            while (!reached())
             {
                 var left = deadline - Environment.TickCount64;
                 if (left <= 0 || !Monitor.Wait(_ended, TimeSpan.FromMilliseconds(left)))
                 {
-                    return _done;
+                    return reached();
                 }
             }
 
@@ -284,6 +290,11 @@ public sealed class WebFetch : IDisposable
             }
 
             body.Advance(read);
+            lock (_ended)
+            {
+                Monitor.PulseAll(_ended);
+            }
+
             if (body.Length > limit)
             {
                 FailTooLarge(limit);
