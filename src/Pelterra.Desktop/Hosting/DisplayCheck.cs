@@ -68,17 +68,5 @@ public static class DisplayCheck
         }
     }
 
-    private static bool ConnectsUnix(string path, bool abstractName)
-    {
-        try
-        {
-            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            socket.Connect(new UnixDomainSocketEndPoint(abstractName ? "\0" + path : path));
-            return true;
-        }
-        catch (SocketException)
-        {
-            return false;
-        }
-    }
+    private static bool ConnectsUnix(string path, bool abstractName) => UnixSocketProbe.Answers(path, abstractName);
 }

@@ -34,27 +34,16 @@ public static class WindowMode
         // closes the window and is reported as at any start.
         LayoutException? broken = null;
         ScenarioRecorder? recorder = null;
-        var settings = new HostSettings(options, new RealClock())
-        {
-            WindowMode = true,
-            LogOutput = Console.Out,
-            LogToFile = true,
-            CheckLayouts = false,
-            PrebuildFirstScene = true,
-
-            // After the first frame, which it would otherwise compete with.
-            ContentServerDelay = TimeSpan.FromSeconds(0.5),
-            Clipboard = new WindowClipboard(),
-        };
-        // Written without awaiting: the window must be opened on this thread (macOS requires it).
-        foreach (var missing in MissingHelpers.Find())
-        {
-            Console.Error.WriteLine($"pelterra: {missing}");
-        }
-
         var starting = Task.Run(async () =>
         {
-            var host = await AppHost.StartAsync(settings).ConfigureAwait(false);
+            // Looked for while the window opens (which must be on the main thread: macOS requires it),
+            // and written before the first frame.
+            foreach (var missing in MissingHelpers.Find())
+            {
+                await Console.Error.WriteLineAsync($"pelterra: {missing}").ConfigureAwait(false);
+            }
+
+            var host = await AppHost.StartAsync(Settings(options)).ConfigureAwait(false);
             host.Device.QuitRequested += quit.Cancel;
             if (options.RecordFile is { } record)
             {
@@ -124,6 +113,24 @@ public static class WindowMode
         // A picture asked for on the command line that could not be written is bad input.
         return exit == WindowExit.ShotFailed ? 2 : 0;
     }
+
+    /// <summary>
+    /// The run's settings, made on the thread pool with the app: they load the app's assembly and
+    /// the console, which the window's thread need not wait for.
+    /// </summary>
+    private static HostSettings Settings(DesktopOptions options) =>
+        new(options, new RealClock())
+        {
+            WindowMode = true,
+            LogOutput = Console.Out,
+            LogToFile = true,
+            CheckLayouts = false,
+            PrebuildFirstScene = true,
+
+            // After the first frame, which it would otherwise compete with.
+            ContentServerDelay = TimeSpan.FromSeconds(0.5),
+            Clipboard = new WindowClipboard(),
+        };
 
     private static async Task<Engine.Loop.GameRuntime> RuntimeOf(Task<AppHost> starting) => (await starting.ConfigureAwait(false)).Runtime;
 }

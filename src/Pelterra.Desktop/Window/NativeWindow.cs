@@ -27,6 +27,7 @@ internal sealed class NativeWindow : IDisposable
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
+        WindowEvents.Prepare();
         Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), Title);
         if (!Raylib.IsWindowReady())
         {

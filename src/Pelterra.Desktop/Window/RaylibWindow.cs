@@ -146,17 +146,17 @@ public static class RaylibWindow
                 assets.Pictures.Trim();
             }
 
-            if (firstFrame)
-            {
-                // The icon, which nobody sees before the first frame.
-                WindowIcon.Apply(context.DataFolder, onProblem);
-            }
-
             if (options.ExitAfterFirstFrame && loop.Presenter.HasFrame)
             {
                 Console.Out.WriteLine(FirstFrameMarker);
                 Console.Out.Flush();
                 return WindowExit.FirstFrame;
+            }
+
+            if (firstFrame)
+            {
+                // The icon, which nobody sees before the first frame.
+                WindowIcon.Apply(context.DataFolder, onProblem);
             }
 
             if (options.ShotPath is { } shot && started.Elapsed.TotalSeconds >= options.ShotAfterSeconds && loop.Presenter.HasFrame)

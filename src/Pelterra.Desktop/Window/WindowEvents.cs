@@ -37,14 +37,25 @@ internal static unsafe class WindowEvents
     private static delegate* unmanaged<void> _postEmptyEvent;
     private static bool _buttonDown;
     private static bool _installed;
+    private static Task<Dictionary<string, nint>?>? _resolving;
 
     /// <summary>Whether events are latched in order (and <see cref="Wait"/> sleeps until one comes).</summary>
     public static bool IsLatching { get; private set; }
 
+    /// <summary>
+    /// Starts finding the functions on the thread pool once raylib is loaded, so that reading its
+    /// symbol table overlaps the window's creation instead of delaying the first frame.
+    /// </summary>
+    public static void Prepare() => _resolving = Task.Run(Resolve);
+
     /// <summary>Chains the callbacks of the window just opened; on its thread, after InitWindow.</summary>
     public static void Install()
     {
-        var functions = Resolve();
+        var resolving = _resolving ?? Task.FromResult(Resolve());
+        _resolving = null;
+#pragma warning disable RS0030 // A file read started before the window was created; it is over or nearly so.
+        var functions = resolving.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         if (functions is null)
         {
             return;
