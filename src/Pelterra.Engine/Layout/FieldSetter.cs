@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 using System.Text.Json;
 using Pelterra.Engine.Components;
@@ -168,7 +169,12 @@ internal sealed class FieldSetter(ObjectResolver resolver, Component component, 
         IsSingleReference(type) ? $"an object path (to a {type.Name})" :
         ElementTypeOf(type) is { } element ? $"a list of object paths (to {element.Name}s)" : type.Name;
 
-    internal static Dictionary<string, FieldInfo> SettableFields(Type type)
+    // A type's fields never change; every layout build of every component of a type asks for them.
+    private static readonly ConcurrentDictionary<Type, IReadOnlyDictionary<string, FieldInfo>> SettableByType = new();
+
+    internal static IReadOnlyDictionary<string, FieldInfo> SettableFields(Type type) => SettableByType.GetOrAdd(type, FindSettableFields);
+
+    private static Dictionary<string, FieldInfo> FindSettableFields(Type type)
     {
         var fields = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
         for (var current = type; current is not null && current != typeof(Component); current = current.BaseType)
