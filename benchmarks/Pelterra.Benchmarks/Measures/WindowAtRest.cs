@@ -7,7 +7,7 @@ namespace Pelterra.Benchmarks.Measures;
 /// <summary>
 /// (d) The published program at rest on its main menu against the published empty window at
 /// 60 fps, started alternately, seven times each: the CPU both use over the same span, and the
-/// resident memory, the program's after it has visited the menu's screens (each behind its ad)
+/// resident memory, the program's after it has visited every screen (each behind its ad)
 /// and come back. Medians of the runs and their ratio.
 /// </summary>
 internal static class WindowAtRest
@@ -48,7 +48,7 @@ internal static class WindowAtRest
         yield return new Figure("(d) Pelterra, still main menu: CPU", appCpu * 100, "-", null, $"median of {app.Count}", "%");
         yield return new Figure("(d) idle CPU, Pelterra / empty window", appCpu / emptyCpu, $"<= {AllowedCpu:0.00}x", appCpu / emptyCpu <= AllowedCpu, "same run, alternating", "x");
         yield return new Figure("(d) empty window: resident memory", emptyRss, "-", null, $"median of {empty.Count}", "MiB");
-        yield return new Figure("(d) Pelterra, main menu after its screens: resident memory", appRss, "-", null, $"median of {app.Count}; Mods, Skins and Bonus world each opened behind its ad and left with Escape", "MiB");
+        yield return new Figure("(d) Pelterra, main menu after its screens: resident memory", appRss, "-", null, $"median of {app.Count}; every screen visited (the mods, a mod and its install screen, the skins and a skin, the bonus world and its install screen), each behind its ad, and left with Escape", "MiB");
         yield return new Figure("(d) memory, Pelterra / empty window", appRss / emptyRss, $"<= {AllowedMemory:0.00}x", appRss / emptyRss <= AllowedMemory, "same run, alternating", "x");
     }
 
@@ -81,25 +81,8 @@ internal static class WindowAtRest
             // The rating dialog comes half a second after the menu; its close button is its ×.
             Wait(TimeSpan.FromSeconds(1.5));
             window.Click(460, 380);
-            for (var tabs = 1; tabs <= 3; tabs++)
-            {
-                Wait(TimeSpan.FromSeconds(0.5));
-                for (var i = 0; i < tabs; i++)
-                {
-                    window.Key("Tab");
-                }
-
-                window.Key("Return");
-                if (lines.WaitFor("device: interstitial shown", TimeSpan.FromSeconds(4)))
-                {
-                    Wait(TimeSpan.FromSeconds(0.5));
-                    window.Click(460, 185);
-                }
-
-                Wait(TimeSpan.FromSeconds(1.5));
-                window.Key("Escape");
-            }
-
+            Wait(TimeSpan.FromSeconds(0.5));
+            VisitEveryScreen(window, lines);
             Wait(TimeSpan.FromSeconds(3));
             var rss = ResidentMiB(process.Id);
             var cpu = CpuShare(process.Id);
@@ -111,6 +94,64 @@ internal static class WindowAtRest
         {
             state.Delete(recursive: true);
         }
+    }
+
+    /// <summary>
+    /// From the main menu through every screen and back: the mods list, a mod's page and its
+    /// install screen, the skins and a skin's preview, the bonus world and its install screen.
+    /// </summary>
+    private static void VisitEveryScreen(Xdo window, Lines lines)
+    {
+        void Menu(int tabs)
+        {
+            for (var i = 0; i < tabs; i++)
+            {
+                window.Key("Tab");
+            }
+
+            window.Key("Return");
+            PastAd(window, lines);
+        }
+
+        void Tap(int x, int y)
+        {
+            window.Click(x, y);
+            PastAd(window, lines);
+        }
+
+        void Back(int times)
+        {
+            for (var i = 0; i < times; i++)
+            {
+                window.Key("Escape");
+                PastAd(window, lines);
+            }
+        }
+
+        Menu(1);
+        Tap(270, 250);
+        Tap(150, 770);
+        Back(3);
+        Menu(2);
+        Tap(190, 280);
+        Back(2);
+        Menu(3);
+        Tap(174, 704);
+        Back(2);
+    }
+
+    /// <summary>Waits for the screen an action asked for: closes the ad in front of it, if one comes, once it may be closed.</summary>
+    private static void PastAd(Xdo window, Lines lines)
+    {
+        var ad = lines.WaitForAny(line => line == "device: interstitial shown" || line.StartsWith("device: direct ad shown", StringComparison.Ordinal), TimeSpan.FromSeconds(3));
+        if (ad is not null)
+        {
+            // The mediated ad may be closed at once; the direct one after its countdown.
+            Wait(TimeSpan.FromSeconds(ad == "device: interstitial shown" ? 0.5 : 5.5));
+            window.Click(460, 185);
+        }
+
+        Wait(TimeSpan.FromSeconds(1));
     }
 
     private static Process Start(string program, string[] args, string? stateHome)
@@ -180,25 +221,29 @@ internal static class WindowAtRest
         }
 
         /// <summary>Whether a line equal to <paramref name="line"/> arrives (or arrived since the last wait) within the bound.</summary>
-        public bool WaitFor(string line, TimeSpan bound)
+        public bool WaitFor(string line, TimeSpan bound) => WaitForAny(seen => seen == line, bound) is not null;
+
+        /// <summary>The first line that matches, arrived since the last wait or within the bound; null if none.</summary>
+        public string? WaitForAny(Predicate<string> match, TimeSpan bound)
         {
             var watch = Stopwatch.StartNew();
             while (watch.Elapsed < bound)
             {
                 lock (_gate)
                 {
-                    var at = _seen.IndexOf(line);
+                    var at = _seen.FindIndex(match);
                     if (at >= 0)
                     {
+                        var line = _seen[at];
                         _seen.RemoveRange(0, at + 1);
-                        return true;
+                        return line;
                     }
                 }
 
                 Wait(TimeSpan.FromMilliseconds(50));
             }
 
-            return false;
+            return null;
         }
     }
 
