@@ -23,11 +23,13 @@ public static class WindowMode
         RaylibLibrary.Register();
 
         // Skia's first use scans the system's fonts, and the splash pictures take a while to decode:
-        // both run while the app is put together.
+        // both run while the app is put together. Even finding which pictures the splash shows
+        // reads its layout, so that too is left to the thread pool.
         LargeBlocks.ReturnWhenFreed();
         using var quit = CancellationTokenSource.CreateLinkedTokenSource(stop);
         var assets = new RenderAssets(dataFolder);
-        _ = assets.WarmUpAsync(FirstScenePictures.Of(dataFolder), quit.Token);
+        var stopping = quit.Token;
+        _ = Task.Run(() => assets.WarmUpAsync(FirstScenePictures.Of(dataFolder), stopping), stopping);
         _ = DrawingWarmUp.Start(assets);
 
         // The layouts are checked a moment after the window opens rather than before: a fault
