@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
+using Pelterra.Engine.Files;
 
 namespace Pelterra.Engine.Logging;
 
@@ -100,27 +100,6 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private static StreamWriter Open(string path) =>
         new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
 
-    private static bool NotARegularFile(string path)
-    {
-        if (Directory.Exists(path))
-        {
-            return true;
-        }
-
-        if (!File.Exists(path) || !OperatingSystem.IsLinux())
-        {
-            return false;
-        }
-
-        // statx's layout is the same on every Linux architecture: the mode is at byte 28.
-        const int AtFdCwd = -100;
-        const uint WantType = 1;
-        const int TypeMask = 0xF000;
-        const int RegularFile = 0x8000;
-        var buffer = new byte[256];
-        return Statx(AtFdCwd, path, 0, WantType, buffer) == 0 && (BitConverter.ToUInt16(buffer, 28) & TypeMask) != RegularFile;
-    }
-
-    [DllImport("libc", EntryPoint = "statx", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false)]
-    private static extern int Statx(int directory, string path, int flags, uint mask, byte[] buffer);
+    private static bool NotARegularFile(string path) =>
+        Directory.Exists(path) || (File.Exists(path) && !RegularFile.Exists(path));
 }
