@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.RegularExpressions;
 
@@ -10,6 +11,9 @@ namespace Pelterra.Reliability.Tests.BadInput;
 /// </summary>
 internal sealed class TextMutator(IReadOnlyList<string> oddValues, IReadOnlyList<string> knownNames, Regex tokens)
 {
+    // The good texts' tokens, found once: the largest layout holds thousands.
+    private readonly ConditionalWeakTable<string, List<Token>> _originalTokens = [];
+
     public string Make(Random random, string original) =>
         random.Next(20) switch
         {
@@ -56,27 +60,47 @@ internal sealed class TextMutator(IReadOnlyList<string> oddValues, IReadOnlyList
 
     private string MutateTokens(string text, Random random)
     {
+        var found = _originalTokens.GetValue(text, Tokenize);
         for (var n = random.Next(1, 4); n > 0; n--)
         {
-            var found = tokens.Matches(text);
             if (found.Count == 0)
             {
                 return text;
             }
 
             var token = found[random.Next(found.Count)];
-            var other = found[random.Next(found.Count)].Value;
+            var other = found[random.Next(found.Count)];
             var replacement = random.Next(5) switch
             {
                 0 => string.Empty,
-                1 => token.Value + " " + token.Value,
-                2 => other,
+                1 => Value(text, token) + " " + Value(text, token),
+                2 => Value(text, other),
                 3 => oddValues[random.Next(oddValues.Count)],
-                _ => knownNames.Count > 0 ? knownNames[random.Next(knownNames.Count)] : other,
+                _ => knownNames.Count > 0 ? knownNames[random.Next(knownNames.Count)] : Value(text, other),
             };
             text = string.Concat(text.AsSpan(0, token.Index), replacement, text.AsSpan(token.Index + token.Length));
+            if (n > 1)
+            {
+                found = Tokenize(text);
+            }
         }
 
         return text;
     }
+
+    /// <summary>Where the tokens are, without a Match object for each (the same matches as <see cref="Regex.Matches(string)"/>).</summary>
+    private List<Token> Tokenize(string text)
+    {
+        var found = new List<Token>();
+        foreach (var match in tokens.EnumerateMatches(text))
+        {
+            found.Add(new Token(match.Index, match.Length));
+        }
+
+        return found;
+    }
+
+    private static string Value(string text, Token token) => text.Substring(token.Index, token.Length);
+
+    private readonly record struct Token(int Index, int Length);
 }
