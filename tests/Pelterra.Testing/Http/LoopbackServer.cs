@@ -14,7 +14,7 @@ namespace Pelterra.Testing.Http;
 /// </summary>
 public sealed class LoopbackServer : IAsyncDisposable
 {
-    private const int TricklePiece = 4096;
+    private const int TricklePiece = 16384;
     private const int ExtraOfFarLarger = 4 << 20;
 
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
