@@ -7,6 +7,8 @@ namespace Pelterra.Desktop.Tests;
 /// The real window records a session of real X events (xdotool) with --record; the recorded
 /// scenario, replayed headless, logs the same lines in the same order.
 /// </summary>
+// It lays the home screen out by launching the app in this process, so it runs apart from the other launches.
+[Collection("app launches")]
 public sealed class RecordedWindowTests : IDisposable
 {
     private readonly TempFolder _folder = TempFolder.Create("pelterra-record-");

@@ -1,12 +1,8 @@
 namespace Pelterra.Desktop.Tests;
 
-/// <summary>The real window driven with real X events, and the ways the program is stopped.</summary>
+/// <summary>The real window driven with real X events, and started where there is no display.</summary>
 public sealed class WindowUseTests : IDisposable
 {
-    private const int SigHup = 1;
-    private const int SigInt = 2;
-    private const int SigTerm = 15;
-
     private readonly TempFolder _folder = TempFolder.Create("pelterra-window-use-");
 
     public void Dispose() => _folder.Dispose();
@@ -53,40 +49,6 @@ public sealed class WindowUseTests : IDisposable
         new Engine.Scenes.LayoutSceneSource(
             Path.Combine(AppContext.BaseDirectory, "data", "scenes"),
             new Engine.Layout.SceneBuilder(new Engine.Layout.ComponentRegistry(typeof(App.Script).Assembly), "en")).Build(2);
-
-    [Theory]
-    [InlineData(SigTerm, false)]
-    [InlineData(SigInt, false)]
-    [InlineData(SigHup, false)]
-    [InlineData(SigTerm, true)]
-    [InlineData(SigInt, true)]
-    public async Task A_stop_signal_ends_the_program_cleanly(int signal, bool headless)
-    {
-        if (!headless && WindowSession.Unavailable is { } unavailable)
-        {
-            Assert.Skip(unavailable);
-        }
-
-        string[] mode = headless ? ["--headless", "--script", _folder.Combine("long.txt")] : [];
-        File.WriteAllText(_folder.Combine("long.txt"), "wait 80000\n");
-
-        using var program = WindowSession.Start([.. mode, .. ProgramRun.Isolated(_folder.Info)], Environment(), headless);
-
-        // Soon after start: once the window is up, or the scenario's first log line.
-        if (headless)
-        {
-            await program.WaitForLine("Loading Ad: Interstitial_Android");
-        }
-        else
-        {
-            await program.Window();
-        }
-
-        program.Signal(signal);
-
-        Assert.Equal(0, await program.Exit());
-        Assert.DoesNotContain("Exception", await program.ErrorWhenEnded(), StringComparison.Ordinal);
-    }
 
     [Theory]
     [InlineData("")]

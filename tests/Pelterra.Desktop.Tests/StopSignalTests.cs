@@ -1,0 +1,49 @@
+namespace Pelterra.Desktop.Tests;
+
+/// <summary>The ways the program is stopped by a signal, in its window and headless.</summary>
+public sealed class StopSignalTests : IDisposable
+{
+    private const int SigHup = 1;
+    private const int SigInt = 2;
+    private const int SigTerm = 15;
+
+    private readonly TempFolder _folder = TempFolder.Create("pelterra-stop-");
+
+    public void Dispose() => _folder.Dispose();
+
+    private Dictionary<string, string> Environment() => new() { ["XDG_STATE_HOME"] = _folder["state"] };
+
+    [Theory]
+    [InlineData(SigTerm, false)]
+    [InlineData(SigInt, false)]
+    [InlineData(SigHup, false)]
+    [InlineData(SigTerm, true)]
+    [InlineData(SigInt, true)]
+    public async Task A_stop_signal_ends_the_program_cleanly(int signal, bool headless)
+    {
+        if (!headless && WindowSession.Unavailable is { } unavailable)
+        {
+            Assert.Skip(unavailable);
+        }
+
+        string[] mode = headless ? ["--headless", "--script", _folder.Combine("long.txt")] : [];
+        File.WriteAllText(_folder.Combine("long.txt"), "wait 80000\n");
+
+        using var program = WindowSession.Start([.. mode, .. ProgramRun.Isolated(_folder.Info)], Environment(), headless);
+
+        // Soon after start: once the window is up, or the scenario's first log line.
+        if (headless)
+        {
+            await program.WaitForLine("Loading Ad: Interstitial_Android");
+        }
+        else
+        {
+            await program.Window();
+        }
+
+        program.Signal(signal);
+
+        Assert.Equal(0, await program.Exit());
+        Assert.DoesNotContain("Exception", await program.ErrorWhenEnded(), StringComparison.Ordinal);
+    }
+}
