@@ -10,16 +10,14 @@ internal sealed class DesktopCommandLine
 {
     public DesktopCommandLine()
     {
-        Command = new RootCommand();
-        Command.Options.Clear();
-        Command.Directives.Clear();
+        Command = new Command("Pelterra.Desktop");
         foreach (var option in new Option[] { Headless, Script, Timed, Device, Record, Latency, Bandwidth, Language, Platform, Ads, Storage, Gallery, ContentServer, Online, Data, Shot, After, BenchFirstFrame, Help })
         {
             Command.Options.Add(option);
         }
     }
 
-    public RootCommand Command { get; }
+    public Command Command { get; }
 
     public Option<bool> Headless { get; } = Flag("--headless");
 
