@@ -11,62 +11,73 @@ public static class DisplayCheck
     public const string Missing =
         "a graphical display is needed (DISPLAY or WAYLAND_DISPLAY names none that answers); without one, run headless: --headless --script FILE, or under xvfb-run";
 
-    public static async Task<bool> UsableAsync(Func<string, string?> environment)
+    /// <summary>
+    /// The connection to the display that answered, or null when none does. The caller holds it
+    /// until the window has connected: an X server with no other client (Xvfb, a kiosk) resets
+    /// itself when its last client leaves, and the window's own connection would wait for that.
+    /// </summary>
+    public static async Task<IDisposable?> ReachAsync(Func<string, string?> environment)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             // Windows and macOS windows need no display server.
-            return true;
+            return new NothingHeld();
         }
 
-        if (environment("WAYLAND_DISPLAY") is { Length: > 0 } wayland && WaylandAnswers(wayland, environment("XDG_RUNTIME_DIR")))
+        if (environment("WAYLAND_DISPLAY") is { Length: > 0 } wayland && ConnectWayland(wayland, environment("XDG_RUNTIME_DIR")) is { } compositor)
         {
-            return true;
+            return compositor;
         }
 
-        return environment("DISPLAY") is { Length: > 0 } display && await X11AnswersAsync(display).ConfigureAwait(false);
+        return environment("DISPLAY") is { Length: > 0 } display ? await ConnectX11Async(display).ConfigureAwait(false) : null;
     }
 
-    private static bool WaylandAnswers(string name, string? runtimeDir)
+    private static IDisposable? ConnectWayland(string name, string? runtimeDir)
     {
         var path = Path.IsPathRooted(name) ? name : runtimeDir is { Length: > 0 } ? Path.Combine(runtimeDir, name) : null;
-        return path is not null && ConnectsUnix(path, abstractName: false);
+        return path is null ? null : UnixSocketProbe.Connect(path, abstractName: false);
     }
 
     /// <summary>DISPLAY is [host]:number[.screen]; a local display is a Unix socket, a remote one TCP port 6000 + number.</summary>
-    private static async Task<bool> X11AnswersAsync(string display)
+    private static async Task<IDisposable?> ConnectX11Async(string display)
     {
         var colon = display.LastIndexOf(':');
         if (colon < 0)
         {
-            return false;
+            return null;
         }
 
         var host = display[..colon];
         var numberText = display[(colon + 1)..].Split('.')[0];
         if (!int.TryParse(numberText, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number))
         {
-            return false;
+            return null;
         }
 
         if (host.Length == 0 || host == "unix")
         {
             var socket = $"/tmp/.X11-unix/X{number}";
-            return ConnectsUnix(socket, abstractName: true) || ConnectsUnix(socket, abstractName: false);
+            return UnixSocketProbe.Connect(socket, abstractName: true) ?? UnixSocketProbe.Connect(socket, abstractName: false);
         }
 
+        var client = new TcpClient();
         try
         {
-            using var client = new TcpClient();
             using var bound = new CancellationTokenSource(TimeSpan.FromSeconds(2));
             await client.ConnectAsync(host, 6000 + number, bound.Token).ConfigureAwait(false);
-            return true;
+            return client;
         }
         catch (Exception error) when (error is SocketException or OperationCanceledException or ArgumentException)
         {
-            return false;
+            client.Dispose();
+            return null;
         }
     }
 
-    private static bool ConnectsUnix(string path, bool abstractName) => UnixSocketProbe.Answers(path, abstractName);
+    private sealed class NothingHeld : IDisposable
+    {
+        public void Dispose()
+        {
+        }
+    }
 }

@@ -4,8 +4,9 @@ using System.Runtime.InteropServices;
 namespace Pelterra.Desktop.Hosting;
 
 /// <summary>
-/// Whether something listens on a Unix socket. On Linux it asks libc directly: the check runs
-/// before the window opens, and .NET's sockets cost that start tens of milliseconds to load.
+/// Whether something listens on a Unix socket, answered by a connection to it (null when none).
+/// On Linux it asks libc directly: the check runs before the window opens, and .NET's sockets
+/// cost that start tens of milliseconds to load.
 /// </summary>
 internal static partial class UnixSocketProbe
 {
@@ -16,16 +17,16 @@ internal static partial class UnixSocketProbe
     /// <summary>sun_path of Linux's sockaddr_un.</summary>
     private const int PathCapacity = 108;
 
-    public static bool Answers(string path, bool abstractName) =>
-        OperatingSystem.IsLinux() ? AnswersOnLinux(path, abstractName) : AnswersThroughDotNet(path, abstractName);
+    public static IDisposable? Connect(string path, bool abstractName) =>
+        OperatingSystem.IsLinux() ? ConnectOnLinux(path, abstractName) : ConnectThroughDotNet(path, abstractName);
 
-    private static unsafe bool AnswersOnLinux(string path, bool abstractName)
+    private static unsafe Descriptor? ConnectOnLinux(string path, bool abstractName)
     {
         var name = System.Text.Encoding.UTF8.GetBytes(path);
         var offset = abstractName ? 1 : 0;
         if (name.Length + offset >= PathCapacity)
         {
-            return false;
+            return null;
         }
 
         // sockaddr_un: the family (2 bytes), then the path; an abstract name starts with a zero byte.
@@ -38,30 +39,30 @@ internal static partial class UnixSocketProbe
         var socket = Socket(AfUnix, SockStream | SockCloexec, 0);
         if (socket < 0)
         {
-            return false;
+            return null;
         }
 
-        try
-        {
-            return Connect(socket, address, length) == 0;
-        }
-        finally
+        if (ConnectSocket(socket, address, length) != 0)
         {
             _ = Close(socket);
+            return null;
         }
+
+        return new Descriptor(socket);
     }
 
-    private static bool AnswersThroughDotNet(string path, bool abstractName)
+    private static Socket? ConnectThroughDotNet(string path, bool abstractName)
     {
+        var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
         try
         {
-            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
             socket.Connect(new UnixDomainSocketEndPoint(abstractName ? "\0" + path : path));
-            return true;
+            return socket;
         }
         catch (SocketException)
         {
-            return false;
+            socket.Dispose();
+            return null;
         }
     }
 
@@ -69,8 +70,23 @@ internal static partial class UnixSocketProbe
     private static partial int Socket(int domain, int type, int protocol);
 
     [LibraryImport("libc", EntryPoint = "connect")]
-    private static unsafe partial int Connect(int socket, byte* address, int length);
+    private static unsafe partial int ConnectSocket(int socket, byte* address, int length);
 
     [LibraryImport("libc", EntryPoint = "close")]
     private static partial int Close(int descriptor);
+
+    /// <summary>A connected socket's descriptor, closed once.</summary>
+    private sealed class Descriptor(int socket) : IDisposable
+    {
+        private int _socket = socket;
+
+        public void Dispose()
+        {
+            var socket = Interlocked.Exchange(ref _socket, -1);
+            if (socket >= 0)
+            {
+                _ = Close(socket);
+            }
+        }
+    }
 }

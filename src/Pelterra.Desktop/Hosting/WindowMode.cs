@@ -13,7 +13,8 @@ public static class WindowMode
 {
     public static async Task<int> RunAsync(DesktopOptions options, CancellationToken stop = default)
     {
-        if (!await DisplayCheck.UsableAsync(Environment.GetEnvironmentVariable).ConfigureAwait(false))
+        using var display = await DisplayCheck.ReachAsync(Environment.GetEnvironmentVariable).ConfigureAwait(false);
+        if (display is null)
         {
             await Console.Error.WriteLineAsync($"pelterra: {DisplayCheck.Missing}").ConfigureAwait(false);
             return 2;
@@ -90,6 +91,7 @@ public static class WindowMode
                 Quit = quit.Token,
                 OnProblem = message => Console.Error.WriteLine($"pelterra: {message}"),
                 Assets = assets,
+                WindowOpened = display.Dispose,
                 Options = new WindowOptions
                 {
                     ShotPath = options.ShotFile,

@@ -46,6 +46,7 @@ public static class RaylibWindow
         }
 
         using var window = NativeWindow.Open(context.Options);
+        context.WindowOpened?.Invoke();
 #pragma warning disable RS0030 // The window's thread, which alone may call the window and GL, waits here for the first frame drawn on the side.
         // A stop asked for while the app is still being put together ends the run at once.
         try

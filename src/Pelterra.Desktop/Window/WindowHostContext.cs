@@ -25,6 +25,9 @@ public sealed record WindowHostContext
     /// <summary>Where rendering problems go (a missing picture or font); standard error when null.</summary>
     public Action<string>? OnProblem { get; init; }
 
+    /// <summary>Called once the window is open and connected to its display, before its first frame.</summary>
+    public Action? WindowOpened { get; init; }
+
     /// <summary>Pictures and fonts already loading, if the host started them; else the window loads them from <see cref="DataFolder"/>.</summary>
     public RenderAssets? Assets { get; init; }
 }
