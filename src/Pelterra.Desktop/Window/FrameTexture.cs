@@ -16,23 +16,31 @@ internal sealed class FrameTexture : IDisposable
 
     public unsafe void Upload(PixelFrame frame, bool swapOnCpu)
     {
-        if (_texture.Width != frame.Size.Width || _texture.Height != frame.Size.Height || !IsLoaded)
-        {
-            Unload();
-            var blank = Raylib.GenImageColor(frame.Size.Width, frame.Size.Height, Color.Black);
-            _texture = Raylib.LoadTextureFromImage(blank);
-            Raylib.UnloadImage(blank);
-
-            // The texture is shown pixel for pixel: filtering would only blur it.
-            Raylib.SetTextureFilter(_texture, TextureFilter.Point);
-        }
-
         if (swapOnCpu)
         {
             ChannelSwap.RedBlue(frame.Pixels, frame.Size.Width * frame.Size.Height);
         }
 
-        Raylib.UpdateTexture(_texture, (void*)frame.Pixels);
+        if (_texture.Width == frame.Size.Width && _texture.Height == frame.Size.Height && IsLoaded)
+        {
+            Raylib.UpdateTexture(_texture, (void*)frame.Pixels);
+            return;
+        }
+
+        // A new size: the texture is made from the frame itself, a single copy of its pixels.
+        Unload();
+        var pixels = new Image
+        {
+            Data = (void*)frame.Pixels,
+            Width = frame.Size.Width,
+            Height = frame.Size.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        _texture = Raylib.LoadTextureFromImage(pixels);
+
+        // The texture is shown pixel for pixel: filtering would only blur it.
+        Raylib.SetTextureFilter(_texture, TextureFilter.Point);
     }
 
     /// <summary>Draws the texture over the whole window (in screen units, which raylib maps to the framebuffer).</summary>
