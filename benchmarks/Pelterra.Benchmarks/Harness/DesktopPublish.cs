@@ -1,8 +1,12 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Pelterra.Benchmarks.Harness;
 
-/// <summary>Publishes the desktop program as it ships, into a folder of the benchmark's own build output.</summary>
+/// <summary>
+/// Publishes the desktop program as it ships (self-contained, for this system and processor),
+/// into a folder of the benchmark's own build output.
+/// </summary>
 internal static class DesktopPublish
 {
     private static readonly TimeSpan Bound = TimeSpan.FromMinutes(5);
@@ -13,11 +17,22 @@ internal static class DesktopPublish
     /// <summary>The empty window the window figures are measured against, published the same way.</summary>
     public static (string? Program, string? Problem) PublishEmptyWindow(string repoRoot) => Publish(Path.Combine(repoRoot, "benchmarks", "Pelterra.EmptyWindow"), "Pelterra.EmptyWindow");
 
+    /// <summary>This system and processor as a runtime identifier, the way the install instructions publish for it.</summary>
+    private static string ThisSystem =>
+        (OperatingSystem.IsWindows() ? "win" : OperatingSystem.IsMacOS() ? "osx" : "linux") + "-" + RuntimeInformation.OSArchitecture.ToString().ToLowerInvariant();
+
     private static (string? Program, string? Problem) Publish(string project, string name)
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "published-" + name);
+
+        // A folder left by an earlier publish of another kind would keep files this one does not make.
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in new[] { "publish", project, "-c", "Release", "-o", folder, "-v", "quiet", "-nologo" })
+        foreach (var arg in new[] { "publish", project, "-c", "Release", "-r", ThisSystem, "--self-contained", "-o", folder, "-v", "quiet", "-nologo" })
         {
             start.ArgumentList.Add(arg);
         }
