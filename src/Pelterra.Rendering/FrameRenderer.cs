@@ -38,7 +38,7 @@ public sealed class FrameRenderer : IDisposable
     {
         Assets = assets;
         _problems = new ProblemLog(onProblem);
-        _prepared = new PreparedPictureCache();
+        _prepared = new PreparedPictureCache(assets.Pictures);
         _shaper = new RunShaper(assets.Fonts, _problems);
         _paragraphs = new ParagraphShaper(_shaper);
         _layouts = new TextLayoutCache(new TextLayoutBuilder(_shaper, _paragraphs));

@@ -123,6 +123,7 @@ public static class RaylibWindow
     private static WindowExit RunUntilClosed(WindowLoop loop, GameRuntime runtime, WindowHostContext context, RenderAssets assets, Action<string> onProblem, Stopwatch started)
     {
         var options = context.Options;
+        var release = new IdleRelease(assets);
         while (true)
         {
             if (context.Quit.IsCancellationRequested)
@@ -138,13 +139,22 @@ public static class RaylibWindow
             var firstFrame = !loop.Presenter.HasFrame;
             if (!loop.Step())
             {
+                if (started.Elapsed > TrimAfter)
+                {
+                    release.Idle(started.Elapsed);
+                }
+
                 loop.WaitForNextFrame();
             }
-            else if (started.Elapsed > TrimAfter)
+            else
             {
-                // Pictures of screens left behind are decoded again if they come back; a screen
-                // change is shown behind an ad, which leaves time for that.
-                assets.Pictures.Trim();
+                release.Presented(started.Elapsed);
+                if (started.Elapsed > TrimAfter)
+                {
+                    // Pictures of screens left behind are decoded again if they come back; a
+                    // screen change is shown behind an ad, which leaves time for that.
+                    assets.Pictures.Trim();
+                }
             }
 
             if (options.ExitAfterFirstFrame && loop.Presenter.HasFrame)

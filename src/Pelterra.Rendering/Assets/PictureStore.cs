@@ -6,16 +6,22 @@ namespace Pelterra.Rendering.Assets;
 /// <summary>A picture as loaded from the pictures folder: the decoded image, or why there is none.</summary>
 public sealed record PictureLoad(SKImage? Image, string? Problem);
 
+/// <summary>What drawing a picture needs to know before its pixels: its size and whether it has no transparent pixel.</summary>
+public sealed record PictureInfo(string Name, int Width, int Height, bool Opaque);
+
 /// <summary>
 /// Decodes pictures from <c>&lt;data&gt;/pictures/&lt;name&gt;.png</c> on first use and keeps them
-/// while they are drawn: <see cref="Trim"/> lets go of those no frame has asked for since the
-/// last trim (a screen left behind), so memory follows what is on screen. Safe to call from a
-/// warm-up thread and the render thread at the same time; only the render thread trims.
+/// while they are asked for: <see cref="Trim"/> lets go of those nothing has asked for since the
+/// last trim. A frame asks only for the pictures it must prepare for a new size or tint (it
+/// draws prepared copies), so once a screen is prepared its full-size pictures can go; what
+/// they are like (<see cref="Describe"/>) stays known. Safe to call from a warm-up thread and
+/// the render thread at the same time; only the render thread trims.
 /// </summary>
 public sealed class PictureStore
 {
     private readonly ConcurrentDictionary<string, Lazy<PictureLoad>> _pictures = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, long> _lastAsked = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, PictureInfo> _known = new(StringComparer.Ordinal);
     private long _generation;
 
     public PictureStore(string folder) => Folder = folder;
@@ -33,8 +39,29 @@ public sealed class PictureStore
         return _pictures.GetOrAdd(name, n => new Lazy<PictureLoad>(() => Load(n), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
     }
 
+    /// <summary>
+    /// The picture's size and opacity, or a problem text as from <see cref="Get"/>. Known from its
+    /// first decode on, which this does if need be; a known picture is not asked for, so it may be
+    /// trimmed meanwhile.
+    /// </summary>
+    public (PictureInfo? Info, string? Problem) Describe(string name)
+    {
+        if (_known.TryGetValue(name, out var known))
+        {
+            return (known, null);
+        }
+
+        var load = Get(name);
+        return load.Image is null ? (null, load.Problem) : (_known.GetValueOrDefault(name) ?? InfoOf(name, load.Image), null);
+    }
+
     /// <summary>How many pictures are decoded and held.</summary>
     public int HeldCount => _pictures.Count(p => p.Value.IsValueCreated && p.Value.Value.Image is not null);
+
+    /// <summary>The bytes of the decoded pictures held.</summary>
+    public long HeldBytes => _pictures.Values
+        .Where(p => p.IsValueCreated && p.Value.Image is not null)
+        .Sum(p => (long)p.Value.Image!.Width * p.Value.Image.Height * 4);
 
     /// <summary>
     /// On the render thread, between frames: frees the decoded pictures nothing asked for since
@@ -62,6 +89,8 @@ public sealed class PictureStore
             ? Directory.EnumerateFiles(Folder, "*.png").Select(Path.GetFileNameWithoutExtension).OfType<string>().Order(StringComparer.Ordinal).ToList()
             : [];
 
+    private static PictureInfo InfoOf(string name, SKImage image) => new(name, image.Width, image.Height, image.AlphaType == SKAlphaType.Opaque);
+
     private PictureLoad Load(string name)
     {
         var path = PathOf(name);
@@ -73,9 +102,13 @@ public sealed class PictureStore
         try
         {
             var image = PictureDecoder.Decode(path);
-            return image is null
-                ? new PictureLoad(null, $"picture '{name}' could not be decoded: {path} is not a readable PNG")
-                : new PictureLoad(image, null);
+            if (image is null)
+            {
+                return new PictureLoad(null, $"picture '{name}' could not be decoded: {path} is not a readable PNG");
+            }
+
+            _known[name] = InfoOf(name, image);
+            return new PictureLoad(image, null);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

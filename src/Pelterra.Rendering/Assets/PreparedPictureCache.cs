@@ -18,16 +18,15 @@ internal enum PictureFit
 /// <summary>
 /// Pictures prepared once for how they are drawn: resampled to exactly their pixel rect (with
 /// good filtering), nine-sliced and tinted. A frame then only copies them 1:1, which is several
-/// times cheaper than resampling through a colour filter every frame. The budget follows what
-/// the screens use: twice what the last frame drew (so going back to the screen before costs
-/// nothing), at least <see cref="FloorBytes"/>; least recently used copies go beyond it. A frame
-/// at a new size drops every copy it did not use, since those were made for the old size.
+/// times cheaper than resampling through a colour filter every frame, and the full-size picture
+/// is asked of the store only to prepare a copy, so it need not be kept once the screen is
+/// prepared. The budget follows what the screens use: twice what the last frame drew (so going
+/// back to the screen before costs nothing), at least one full frame's worth of pixels; least
+/// recently used copies go beyond it. A frame at a new size drops every copy it did not use,
+/// since those were made for the old size.
 /// </summary>
-internal sealed class PreparedPictureCache : IDisposable
+internal sealed class PreparedPictureCache(PictureStore pictures) : IDisposable
 {
-    /// <summary>The budget never shrinks below this.</summary>
-    public const long FloorBytes = 16L * 1024 * 1024;
-
     private readonly Dictionary<Key, Entry> _prepared = [];
     private long _bytes;
     private long _usedThisFrame;
@@ -39,14 +38,15 @@ internal sealed class PreparedPictureCache : IDisposable
     /// <summary>The bytes held in prepared copies.</summary>
     public long Bytes => _bytes;
 
-    /// <param name="source">The decoded picture.</param>
+    /// <param name="picture">The picture, decoded from the store if no copy fits.</param>
     /// <param name="size">The pixel size to prepare it at.</param>
     /// <param name="fit">How it is fitted into that size.</param>
     /// <param name="corner">For <see cref="PictureFit.Sliced"/>: the corner inset in source pixels and in target pixels.</param>
     /// <param name="tint">Multiplies the picture's colours; white leaves them.</param>
-    public SKImage Get(SKImage source, SKSizeI size, PictureFit fit, (int Source, int Target) corner, SKColor tint)
+    /// <returns>The prepared copy; null if the picture can no longer be decoded.</returns>
+    public SKImage? Get(PictureInfo picture, SKSizeI size, PictureFit fit, (int Source, int Target) corner, SKColor tint)
     {
-        var key = new Key(source, size.Width, size.Height, fit, corner.Source, corner.Target, (uint)tint.WithAlpha(255));
+        var key = new Key(picture.Name, size.Width, size.Height, fit, corner.Source, corner.Target, (uint)tint.WithAlpha(255));
         if (_prepared.TryGetValue(key, out var entry))
         {
             if (entry.LastUsed != _stamp)
@@ -56,6 +56,11 @@ internal sealed class PreparedPictureCache : IDisposable
 
             entry.LastUsed = _stamp;
             return entry.Image;
+        }
+
+        if (pictures.Get(picture.Name).Image is not { } source)
+        {
+            return null;
         }
 
         var image = Prepare(source, size, fit, corner, tint.WithAlpha(255));
@@ -70,7 +75,7 @@ internal sealed class PreparedPictureCache : IDisposable
     {
         var resized = frameSize != _frameSize;
         _frameSize = frameSize;
-        var budget = resized ? _usedThisFrame : Math.Max(FloorBytes, 2 * _usedThisFrame);
+        var budget = resized ? _usedThisFrame : Math.Max((long)frameSize.Width * frameSize.Height * 4, 2 * _usedThisFrame);
         if (_bytes > budget)
         {
             foreach (var (key, entry) in _prepared.Where(e => e.Value.LastUsed < _stamp).OrderBy(e => e.Value.LastUsed).ToList())
@@ -151,7 +156,7 @@ internal sealed class PreparedPictureCache : IDisposable
         _bytes = 0;
     }
 
-    private readonly record struct Key(SKImage Source, int Width, int Height, PictureFit Fit, int SourceCorner, int TargetCorner, uint Tint);
+    private readonly record struct Key(string Picture, int Width, int Height, PictureFit Fit, int SourceCorner, int TargetCorner, uint Tint);
 
     private sealed class Entry(SKImage image)
     {

@@ -25,11 +25,10 @@ internal sealed class ImagePainter(PictureStore pictures, PictureDrawer drawer, 
             return;
         }
 
-        var load = pictures.Get(image.Sprite);
-        if (load.Image is not { } picture)
+        var (picture, problem) = pictures.Describe(image.Sprite);
+        if (picture is null)
         {
-            problems.Report($"Missing picture: {load.Problem} (needed by '{host.Path}')");
-            missing.Paint(context.Canvas, device);
+            ReportMissing(context, host, device, problem);
             return;
         }
 
@@ -42,19 +41,24 @@ internal sealed class ImagePainter(PictureStore pictures, PictureDrawer drawer, 
             canvas.Scale(-1, 1, target.MidX, 0);
         }
 
-        if (image.Kind == ImageKind.Sliced)
-        {
-            drawer.Sliced(canvas, picture, target, image.SliceBorder, context.Transform.Scale, tint);
-        }
-        else
-        {
-            drawer.Stretched(canvas, picture, target, tint, fraction);
-        }
-
+        var drawn = image.Kind == ImageKind.Sliced
+            ? drawer.Sliced(canvas, picture, target, image.SliceBorder, context.Transform.Scale, tint)
+            : drawer.Stretched(canvas, picture, target, tint, fraction);
         if (image.Mirrored)
         {
             canvas.Restore();
         }
+
+        if (!drawn)
+        {
+            ReportMissing(context, host, device, pictures.Get(picture.Name).Problem);
+        }
+    }
+
+    private void ReportMissing(DrawContext context, UiObject host, SKRect device, string? problem)
+    {
+        problems.Report($"Missing picture: {problem} (needed by '{host.Path}')");
+        missing.Paint(context.Canvas, device);
     }
 
     public void Dispose() => _paint.Dispose();

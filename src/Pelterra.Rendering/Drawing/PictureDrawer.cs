@@ -17,45 +17,46 @@ internal sealed class PictureDrawer(PreparedPictureCache prepared) : IDisposable
     /// <summary>
     /// The picture over <paramref name="device"/>; with <paramref name="fraction"/> below 1 only its
     /// left part, cropped rather than squeezed. <paramref name="pixelated"/> keeps pixel art blocky.
+    /// Returns false if the picture could not be decoded to prepare it.
     /// </summary>
-    public void Stretched(SKCanvas canvas, SKImage picture, SKRect device, SKColor tint, float fraction = 1f, bool pixelated = false)
+    public bool Stretched(SKCanvas canvas, PictureInfo picture, SKRect device, SKColor tint, float fraction = 1f, bool pixelated = false)
     {
         var snapped = ViewTransform.Snap(device);
         if (snapped.Width <= 0 || snapped.Height <= 0 || fraction <= 0 || tint.Alpha == 0)
         {
-            return;
+            return true;
         }
 
         var image = prepared.Get(picture, snapped.Size, pixelated ? PictureFit.Pixelated : PictureFit.Stretched, default, tint);
-        Draw(canvas, image, snapped, fraction, tint.Alpha);
+        return Draw(canvas, image, snapped, fraction, tint.Alpha);
     }
 
     /// <summary>
     /// Nine-slice: corners of <paramref name="border"/> picture pixels, scaled like everything else
     /// by <paramref name="scale"/> (reference units to pixels); edges and centre stretched.
+    /// Returns false if the picture could not be decoded to prepare it.
     /// </summary>
-    public void Sliced(SKCanvas canvas, SKImage picture, SKRect device, float border, float scale, SKColor tint)
+    public bool Sliced(SKCanvas canvas, PictureInfo picture, SKRect device, float border, float scale, SKColor tint)
     {
         var snapped = ViewTransform.Snap(device);
         if (snapped.Width <= 0 || snapped.Height <= 0 || tint.Alpha == 0)
         {
-            return;
+            return true;
         }
 
         var sourceCorner = (int)MathF.Round(Math.Min(border, (Math.Min(picture.Width, picture.Height) - 1) / 2f));
         var targetCorner = (int)MathF.Round(sourceCorner * scale);
         if (sourceCorner <= 0 || targetCorner <= 0)
         {
-            Stretched(canvas, picture, device, tint);
-            return;
+            return Stretched(canvas, picture, device, tint);
         }
 
         var image = prepared.Get(picture, snapped.Size, PictureFit.Sliced, (sourceCorner, targetCorner), tint);
-        Draw(canvas, image, snapped, 1f, tint.Alpha);
+        return Draw(canvas, image, snapped, 1f, tint.Alpha);
     }
 
     /// <summary>The largest rect of the picture's aspect that fits inside <paramref name="device"/>, centred.</summary>
-    public static SKRect FitInside(SKRect device, SKImage picture)
+    public static SKRect FitInside(SKRect device, PictureInfo picture)
     {
         var scale = Math.Min(device.Width / picture.Width, device.Height / picture.Height);
         var width = picture.Width * scale;
@@ -63,16 +64,21 @@ internal sealed class PictureDrawer(PreparedPictureCache prepared) : IDisposable
         return SKRect.Create(device.MidX - (width / 2), device.MidY - (height / 2), width, height);
     }
 
-    private void Draw(SKCanvas canvas, SKImage image, SKRectI snapped, float fraction, byte alpha)
+    private bool Draw(SKCanvas canvas, SKImage? image, SKRectI snapped, float fraction, byte alpha)
     {
-        var width = fraction >= 1f ? image.Width : (int)MathF.Round(image.Width * fraction);
-        if (width <= 0)
+        if (image is null)
         {
-            return;
+            return false;
         }
 
-        _paint.Color = SKColors.White.WithAlpha(alpha);
-        canvas.DrawImage(image, new SKRect(0, 0, width, image.Height), new SKRect(snapped.Left, snapped.Top, snapped.Left + width, snapped.Bottom), Copy, _paint);
+        var width = fraction >= 1f ? image.Width : (int)MathF.Round(image.Width * fraction);
+        if (width > 0)
+        {
+            _paint.Color = SKColors.White.WithAlpha(alpha);
+            canvas.DrawImage(image, new SKRect(0, 0, width, image.Height), new SKRect(snapped.Left, snapped.Top, snapped.Left + width, snapped.Bottom), Copy, _paint);
+        }
+
+        return true;
     }
 
     public void Dispose() => _paint.Dispose();

@@ -30,16 +30,13 @@ internal sealed class RawImagePainter(PictureStore pictures, PictureDrawer drawe
             return;
         }
 
-        var load = pictures.Get(raw.Texture);
-        if (load.Image is not { } picture)
+        var (picture, problem) = pictures.Describe(raw.Texture);
+        var pixelArt = picture is not null && picture.Width <= PixelArtMaxSize && picture.Height <= PixelArtMaxSize;
+        if (picture is null || !drawer.Stretched(context.Canvas, picture, device, Tints.Shaded(raw.Color, context.Shade), pixelated: pixelArt))
         {
-            problems.Report($"Missing picture: {load.Problem} (needed by '{host.Path}')");
+            problems.Report($"Missing picture: {problem ?? pictures.Get(raw.Texture).Problem} (needed by '{host.Path}')");
             missing.Paint(context.Canvas, device);
-            return;
         }
-
-        var pixelArt = picture.Width <= PixelArtMaxSize && picture.Height <= PixelArtMaxSize;
-        drawer.Stretched(context.Canvas, picture, device, Tints.Shaded(raw.Color, context.Shade), pixelated: pixelArt);
     }
 
     public void Dispose() => _paint.Dispose();
