@@ -3,6 +3,7 @@ using Pelterra.App.Config;
 namespace Pelterra.App.Tests;
 
 /// <summary>The build's check of the catalogue settings, run by MSBuild on the app's own values with one changed.</summary>
+[Collection(nameof(CatalogueSettingsCheckTests))]
 public class CatalogueSettingsCheckTests
 {
     private static readonly string[] Settings =
