@@ -14,6 +14,31 @@ public sealed class TempFolder : IDisposable
 
     public static TempFolder Create(string prefix = "pelterra-test-") => new(Directory.CreateTempSubdirectory(prefix));
 
+    /// <summary>
+    /// A fresh folder in the system's shared memory (/dev/shm) where it has room, else as
+    /// <see cref="Create"/>: for runs that store and sync file after file, whose tests show what is
+    /// written and renamed, not how long a busy disk takes to sync it.
+    /// </summary>
+    public static TempFolder InMemory(string prefix = "pelterra-test-")
+    {
+        const string SharedMemory = "/dev/shm";
+        const long Room = 1L << 30;
+        try
+        {
+            if (OperatingSystem.IsLinux() && Directory.Exists(SharedMemory) && new DriveInfo(SharedMemory).AvailableFreeSpace >= Room)
+            {
+                var folder = System.IO.Path.Combine(SharedMemory, prefix + System.IO.Path.GetRandomFileName());
+                return new(Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute));
+            }
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // Not writable here: the disk's temporary folder does as well.
+        }
+
+        return Create(prefix);
+    }
+
     public string Combine(params string[] parts) => System.IO.Path.Combine([Path, .. parts]);
 
     /// <summary>Every file under the folder, relative to it, sorted: what a test expects to find, and nothing else.</summary>

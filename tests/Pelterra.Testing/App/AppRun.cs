@@ -87,7 +87,7 @@ public sealed class AppRun : IAsyncDisposable
     public static async Task<AppRun> StartAsync(RunSettings? settings = null)
     {
         settings ??= new RunSettings();
-        var folder = TempFolder.Create("pelterra-app-");
+        var folder = TempFolder.InMemory("pelterra-app-");
         var storage = settings.Storage ?? folder.Combine("storage");
         var gallery = settings.Gallery ?? folder.Combine("pictures");
         var options = new DesktopOptions
