@@ -135,6 +135,9 @@ public sealed class DownloadFaultTests(DownloadFigures figures, ITestOutputHelpe
     {
         await using var server = LoopbackServer.Start();
         await using var run = await AppRun.AtHomeAsync(new RunSettings { ContentServer = server.BaseAddress, Ads = "nofill" });
+        // The slow first byte waits for the app to leave the scene rather than for a time, so it
+        // comes after the fetch was released however slow the machine.
+        server.FirstByteDelay = TimeSpan.Zero;
         foreach (var path in DownloadPath.All)
         {
             figures.Add("cases");
@@ -150,13 +153,17 @@ public sealed class DownloadFaultTests(DownloadFigures figures, ITestOutputHelpe
             var mark = run.Mark();
             var asked = server.Requests;
             var ended = server.AnswersEnded.Count;
+            var left = new TaskCompletionSource();
+            server.Hold = fault == HttpFault.SlowFirstByte ? left.Task : null;
             path.Start(run);
             server.RequestsSeen.WaitFor(asked + 1);
+            server.Hold = null;
 
             run.Host.Runtime.Scenes.LoadScene(11);
             run.Frame();
             Assert.Equal(0, run.Host.Runtime.Web.OpenFetches);
             // Let the answer arrive, which must find no one to write it.
+            left.SetResult();
             server.AnswersEnded.WaitFor(ended + 1);
             run.Run("wait 1");
             figures.CheckWhole(stored, earlier, $"{path} cut off under {fault}: the earlier file");
