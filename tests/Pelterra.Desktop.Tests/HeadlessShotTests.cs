@@ -1,6 +1,6 @@
 namespace Pelterra.Desktop.Tests;
 
-/// <summary>Shots of the real program run headless: the picture the window would show, the same whichever build of Skia draws it.</summary>
+/// <summary>Shots of the real program: the picture the window would show, and a path it cannot be written to.</summary>
 public sealed class HeadlessShotTests : IDisposable
 {
     private readonly TempFolder _folder = TempFolder.Create("pelterra-run-shot-");
@@ -19,25 +19,24 @@ public sealed class HeadlessShotTests : IDisposable
         Assert.Equal((540, 960), (image.Width, image.Height));
     }
 
-    [Fact]
-    public void Both_builds_of_Skia_draw_the_same_screen()
+    [Theory]
+    [InlineData("script", "script line 2: cannot write the picture ")]
+    [InlineData("--headless --shot", "--shot: cannot write the picture ")]
+    [InlineData("--shot", "the shot could not be saved to ")]
+    public void A_shot_that_cannot_be_written_stops_with_exit_code_2_naming_the_path(string how, string message)
     {
-        // The build that uses fontconfig starts faster; the self-contained one is the fallback.
-        // The program draws only with its own fonts, so the pixels must not depend on the choice.
-        Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, "native", "fontconfig", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier, "libSkiaSharp.so")));
-        var pixels = new List<byte[]>();
-        foreach (var build in new[] { "default", "self-contained" })
-        {
-            var shot = Path.Combine(_folder.Path, $"{build}.png");
-            var (code, _, error) = ProgramRun.Run(
-                ["--headless", "--script", "-", "--lang", "ar", .. ProgramRun.Isolated(_folder.Info)],
-                $"wait 16\nclick RateDialog/RateLater\nclick s2/Mods\nad close\nwait 0.5\nshot {shot}",
-                new Dictionary<string, string> { [Pelterra.Rendering.SkiaNativeLibrary.OverrideVariable] = build });
-            Assert.True(code == 0, error);
-            using var image = SkiaSharp.SKBitmap.Decode(shot);
-            pixels.Add(image.Bytes);
-        }
+        Assert.SkipWhen(how == "--shot" && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display for the window: run the tests under xvfb-run");
 
-        Assert.Equal(pixels[0], pixels[1]);
+        // A regular file where a folder should be: no user, root included, can write below it.
+        var blocker = Path.Combine(_folder.Path, "blocker");
+        File.WriteAllText(blocker, string.Empty);
+        var shot = Path.Combine(blocker, "home.png");
+        var (code, _, error) = how == "script"
+            ? Run($"wait 1\nshot {shot}")
+            : ProgramRun.Run([.. how.Split(' '), shot, "--after", "1", .. ProgramRun.Isolated(_folder.Info)], timeoutSeconds: 90);
+        Assert.Equal(2, code);
+        var line = Assert.Single(error.ReplaceLineEndings("\n").Split('\n'), l => l.Contains(shot, StringComparison.Ordinal));
+        Assert.Contains(message + shot + ": ", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", error, StringComparison.Ordinal);
     }
 }

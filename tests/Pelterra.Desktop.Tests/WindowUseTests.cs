@@ -26,9 +26,10 @@ public sealed class WindowUseTests : IDisposable
         environment["PATH"] = Directory.CreateDirectory(_folder["bin"]).FullName;
         using var window = WindowSession.Start(["--device", "--lang", "en", "--data", HomeScreenData.Create(_folder), .. ProgramRun.Isolated(_folder.Info)], environment);
 
-        // Started on the home screen: the rating dialog covers it half a second later, the banner
-        // comes once the ads have loaded, a second after start, so by then the dialog is up.
-        await window.WaitForLine("device: banner shown (top)");
+        // Started on the home screen: the rating dialog covers it half a second later, and the ads
+        // load a second after start, so by then the dialog is up. (The banner comes only when the
+        // loading panel would give way, five seconds after start.)
+        await window.WaitForLine("Interstitial loaded");
 
         // A tap on the dialog's close button: press and release microseconds apart.
         await window.Click(closeX, closeY);
