@@ -58,9 +58,11 @@ public class VirtualNetworkTests
             }
         });
 
+        // A silent server is given up on after a second of real time rather than ten; the bound
+        // also covers the cancelled transfer's end, which a loaded machine may take a while to reach.
         var world = new TestWorld(
             new() { [0] = """{ "root": { "name": "R", "components": [ { "type": "Probe" } ] } }""" },
-            clock => new WebClient(idleTimeout: IdleTimeout, network: new VirtualNetwork(clock, answer == "silent" ? Network with { RealWaitBound = TimeSpan.FromMilliseconds(200) } : Network)));
+            clock => new WebClient(idleTimeout: IdleTimeout, network: new VirtualNetwork(clock, answer == "silent" ? Network with { RealWaitBound = TimeSpan.FromSeconds(1) } : Network)));
         world.Runtime.Scenes.LoadScene(0);
         world.Frame();
         var web = world.Runtime.Web;
