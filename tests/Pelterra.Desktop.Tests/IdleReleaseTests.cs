@@ -1,20 +1,26 @@
 using Pelterra.Desktop.Window;
+using Pelterra.Engine.Components;
+using Pelterra.Engine.Objects;
 using Pelterra.Rendering;
+using SkiaSharp;
 
 namespace Pelterra.Desktop.Tests;
 
 public sealed class IdleReleaseTests
 {
     [Fact]
-    public void A_screen_quiet_for_a_moment_lets_its_pictures_go_once_and_again_only_after_the_next_drawn_frame()
+    public void A_screen_quiet_for_a_moment_lets_its_pictures_and_pixels_go_once_and_again_only_after_the_next_drawn_frame()
     {
         var assets = new RenderAssets(RepositoryRoot.Join("data"));
-        var release = new IdleRelease(assets);
+        var tree = new UiTree("Menu");
+        tree.Root.AddComponent(new Image { Sprite = "logo" });
+        using var presenter = new FramePresenter(new FrameRenderer(assets, onProblem: null));
+        var release = new IdleRelease(assets, presenter);
         var at = TimeSpan.FromSeconds(10);
         release.Idle(at);
         Assert.Equal(0, release.Releases);
 
-        assets.Pictures.Get("logo");
+        presenter.DrawOffscreen([tree], new SKSizeI(54, 96));
         release.Presented(at);
         assets.Pictures.Trim();
         release.Idle(at + (IdleRelease.Quiet / 2));
@@ -23,6 +29,9 @@ public sealed class IdleReleaseTests
         release.Idle(at + IdleRelease.Quiet);
         release.Idle(at + (IdleRelease.Quiet * 4));
         Assert.Equal((1, 0), (release.Releases, assets.Pictures.HeldCount));
+
+        // Pixels not yet on the GPU stay.
+        Assert.True(presenter.HoldsPixels);
 
         release.Presented(at + (IdleRelease.Quiet * 5));
         release.Idle(at + (IdleRelease.Quiet * 6));

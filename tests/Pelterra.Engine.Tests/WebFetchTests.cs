@@ -105,6 +105,33 @@ public class WebFetchTests
     }
 
     [Fact]
+    public async Task A_target_started_on_demand_starts_with_the_first_request_and_only_once()
+    {
+        await using var server = LoopbackServer.StartAnswering((_, stream, ct) =>
+            LoopbackServer.WriteAsync(stream, "HTTP/1.1 200 OK\nContent-Length: 2\nConnection: close", "ok"u8.ToArray(), ct));
+        var starts = 0;
+        var routes = new ConnectRoutes();
+        routes.Add(new Uri("https://content.pelterra.test/"), async () =>
+        {
+            Interlocked.Increment(ref starts);
+            await Task.Delay(50);
+            return server.BaseAddress;
+        });
+        using var client = new WebClient(routes);
+        Assert.Equal(0, starts);
+
+        var fetches = await Task.WhenAll(Enumerable.Range(0, 3).Select(i => FetchAsync(client, $"https://content.pelterra.test/packs/{i}.mcpack")));
+
+        Assert.All(fetches, fetch => Assert.Equal("ok", Encoding.ASCII.GetString(fetch.Bytes)));
+        Assert.Equal(1, starts);
+        Assert.Equal(3, server.RequestHeads.Count);
+        foreach (var fetch in fetches)
+        {
+            fetch.Dispose();
+        }
+    }
+
+    [Fact]
     public async Task Packaged_files_are_read_through_file_urls_and_only_regular_files_are_read()
     {
         using var folder = TempFolder.Create("pelterra-C# a?b %41 ünï-");

@@ -26,14 +26,10 @@ public sealed class AppHost : IAsyncDisposable
 {
     private readonly List<IDisposable> _owned = [];
 
-    private readonly Task<ContentServerHost>? _server;
+    private readonly BundledContentServer? _server;
 
-    // Cancels a server start still waiting for its moment when the run ends.
-    private readonly CancellationTokenSource _serverStart;
-
-    private AppHost(GameRuntime runtime, SimulatedPhone phone, DesktopDeviceServices device, MemoryLogSink memory, string dataFolder, Task<ContentServerHost>? server, CancellationTokenSource serverStart)
+    private AppHost(GameRuntime runtime, SimulatedPhone phone, DesktopDeviceServices device, MemoryLogSink memory, string dataFolder, BundledContentServer? server)
     {
-        _serverStart = serverStart;
         Runtime = runtime;
         Phone = phone;
         Device = device;
@@ -54,6 +50,9 @@ public sealed class AppHost : IAsyncDisposable
 
     public string DataFolder { get; }
 
+    /// <summary>Whether the bundled content server has been started (by a request for its content).</summary>
+    internal bool BundledServerStarted => _server?.Started ?? false;
+
     /// <summary>The scenes of the build, as this run loads them.</summary>
     public required LayoutSceneSource Scenes { get; init; }
 
@@ -70,29 +69,17 @@ public sealed class AppHost : IAsyncDisposable
             _ = Task.Run(() => scenes.Build(0), ct);
         }
 
-        // The bundled server starts while the layouts are checked: both take a while on a cold start.
         var routes = new ConnectRoutes();
         var contentOrigin = new Uri(Script.FilePath1);
-        Task<ContentServerHost>? starting = null;
-        var serverStart = CancellationTokenSource.CreateLinkedTokenSource(ct);
-        var serverCancel = serverStart.Token;
+        BundledContentServer? server = null;
         if (options.ContentServer is { } other)
         {
             routes.Add(contentOrigin, other);
         }
         else if (!options.Online)
         {
-            // Nothing is fetched in the first seconds, so the window need not wait for the server:
-            // a fetch made before it is up waits for it.
-            var delay = settings.ContentServerDelay;
-            starting = Task.Run(
-                async () =>
-                {
-                    await Task.Delay(delay, serverCancel).ConfigureAwait(false);
-                    return await ContentServerHost.StartAsync(ServerOptions(), serverCancel).ConfigureAwait(false);
-                },
-                serverCancel);
-            routes.Add(contentOrigin, BaseAddressOf(starting));
+            server = new BundledContentServer();
+            routes.Add(contentOrigin, server.AddressAsync);
         }
 
         try
@@ -104,9 +91,11 @@ public sealed class AppHost : IAsyncDisposable
         }
         catch
         {
-            await serverStart.CancelAsync().ConfigureAwait(false);
-            await StopAsync(starting).ConfigureAwait(false);
-            serverStart.Dispose();
+            if (server is not null)
+            {
+                await server.DisposeAsync().ConfigureAwait(false);
+            }
+
             throw;
         }
 
@@ -137,12 +126,12 @@ public sealed class AppHost : IAsyncDisposable
         var runtime = new GameRuntime(settings.Clock, device, scenes, web: web, log: log);
         var phone = SimulatedPhone.Attach(runtime, device, deviceOptions);
         AppServices.Bind(runtime, phone.Mediation, phone.Direct, phone.Gallery, phone.Java, phone.Files);
-        _ = starting?.ContinueWith(
-            failed => log.Error($"The bundled content server did not start: {failed.Exception?.GetBaseException().Message}"),
-            CancellationToken.None,
-            TaskContinuationOptions.OnlyOnFaulted,
-            TaskScheduler.Default);
-        var host = new AppHost(runtime, phone, device, memory, dataFolder, starting, serverStart) { Scenes = scenes };
+        if (server is not null)
+        {
+            server.OnFailure = message => log.Error($"The bundled content server did not start: {message}");
+        }
+
+        var host = new AppHost(runtime, phone, device, memory, dataFolder, server) { Scenes = scenes };
         host._owned.Add(web);
         if (fileLog is not null)
         {
@@ -194,43 +183,14 @@ public sealed class AppHost : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         Runtime.EndTasks();
-        await _serverStart.CancelAsync().ConfigureAwait(false);
         foreach (var owned in _owned)
         {
             owned.Dispose();
         }
 
-        await StopAsync(_server).ConfigureAwait(false);
-        _serverStart.Dispose();
-    }
-
-    /// <summary>
-    /// The bundled server serves only this program, whose downloads end with it: a stop does not
-    /// wait for them.
-    /// </summary>
-    private static ContentServerOptions ServerOptions() => new()
-    {
-        RootDirectory = DataFolders.Content(),
-        ShutdownTimeout = TimeSpan.Zero,
-    };
-
-    private static async Task<Uri> BaseAddressOf(Task<ContentServerHost> starting) => (await starting.ConfigureAwait(false)).BaseAddress;
-
-    /// <summary>Stops the bundled server, also one still starting; one that failed to start needs nothing.</summary>
-    private static async Task StopAsync(Task<ContentServerHost>? starting)
-    {
-        if (starting is null)
+        if (_server is not null)
         {
-            return;
-        }
-
-        try
-        {
-            await (await starting.ConfigureAwait(false)).DisposeAsync().ConfigureAwait(false);
-        }
-        catch (Exception error) when (error is IOException or DirectoryNotFoundException or OperationCanceledException or InvalidOperationException)
-        {
-            // It never ran; its fetches have already reported why.
+            await _server.DisposeAsync().ConfigureAwait(false);
         }
     }
 }

@@ -21,12 +21,6 @@ public sealed record HostSettings(DesktopOptions Options, IClock Clock)
     /// <summary>Build the start scene once on the side while the rest is set up, for a quicker first frame.</summary>
     public bool PrebuildFirstScene { get; init; }
 
-    /// <summary>
-    /// How long the bundled content server waits before it starts. Its start is a good deal of
-    /// work, and nothing is fetched before the splash screens are over; a fetch made earlier waits.
-    /// </summary>
-    public TimeSpan ContentServerDelay { get; init; }
-
     /// <summary>How fetches take time when the clock is virtual; the real clock uses the real network as it goes.</summary>
     public VirtualNetworkOptions Network { get; init; } = new();
 

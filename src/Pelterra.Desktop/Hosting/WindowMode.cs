@@ -130,9 +130,6 @@ public static class WindowMode
             LogToFile = true,
             CheckLayouts = false,
             PrebuildFirstScene = true,
-
-            // After the first frame, which it would otherwise compete with.
-            ContentServerDelay = TimeSpan.FromSeconds(0.5),
             Clipboard = new WindowClipboard(),
         };
 

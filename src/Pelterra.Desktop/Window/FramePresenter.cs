@@ -41,6 +41,22 @@ internal sealed class FramePresenter : IDisposable
         _uploadPending = true;
     }
 
+    /// <summary>Whether the drawn frame's pixels are held on the CPU side.</summary>
+    public bool HoldsPixels => _frame is not null;
+
+    /// <summary>
+    /// Lets the drawn frame's pixels go once the texture has them: a change draws a whole new
+    /// frame anyway, into a buffer made again then.
+    /// </summary>
+    public void ReleasePixels()
+    {
+        if (!_uploadPending)
+        {
+            _frame?.Dispose();
+            _frame = null;
+        }
+    }
+
     /// <summary>Compiles the swap shader; needs the window's GL context.</summary>
     public void LoadShader(Action<string> onProblem)
     {

@@ -6,11 +6,11 @@ namespace Pelterra.Desktop.Window;
 /// <summary>
 /// Once a screen has been shown and the window has been idle for a moment, lets go of what only
 /// getting it on screen needed: the full-size pictures (the screen draws its prepared copies),
-/// Skia's cached mipmaps of them, the garbage of building the screen, and the memory all that
-/// left in the C library's heap. It runs once for each screen that settles, so a window at rest
+/// Skia's cached mipmaps of them, the frame's pixels (the texture has them), the garbage of
+/// building the screen, and the memory all that left in the C library's heap. It runs once for each screen that settles, so a window at rest
 /// does no work for it.
 /// </summary>
-internal sealed class IdleRelease(RenderAssets assets)
+internal sealed class IdleRelease(RenderAssets assets, FramePresenter presenter)
 {
     /// <summary>How long the window must have drawn nothing: a resize or an animation draws well within it.</summary>
     public static readonly TimeSpan Quiet = TimeSpan.FromSeconds(0.5);
@@ -38,6 +38,7 @@ internal sealed class IdleRelease(RenderAssets assets)
         // every decoded picture.
         assets.Pictures.Trim();
         SKGraphics.PurgeResourceCache();
+        presenter.ReleasePixels();
 
         // A screen's garbage is a few megabytes, far below what would start a collection by
         // itself, and a small heap is collected in a millisecond or two.

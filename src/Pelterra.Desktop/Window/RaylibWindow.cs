@@ -123,7 +123,7 @@ public static class RaylibWindow
     private static WindowExit RunUntilClosed(WindowLoop loop, GameRuntime runtime, WindowHostContext context, RenderAssets assets, Action<string> onProblem, Stopwatch started)
     {
         var options = context.Options;
-        var release = new IdleRelease(assets);
+        var release = new IdleRelease(assets, loop.Presenter);
         while (true)
         {
             if (context.Quit.IsCancellationRequested)

@@ -8,7 +8,7 @@ namespace Pelterra.Engine.Web;
 /// </summary>
 public sealed class ConnectRoutes
 {
-    private readonly ConcurrentDictionary<string, Task<Uri>> _routes = new(StringComparer.OrdinalIgnoreCase);
+    private readonly ConcurrentDictionary<string, Lazy<Task<Uri>>> _routes = new(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>
     /// Routes every request for <paramref name="origin"/> (scheme, host, port) to <paramref name="target"/>;
@@ -35,7 +35,21 @@ public sealed class ConnectRoutes
             throw new ArgumentException("Routes need absolute origins.");
         }
 
-        _routes[OriginOf(origin)] = target;
+        _routes[OriginOf(origin)] = new Lazy<Task<Uri>>(target);
+    }
+
+    /// <summary>
+    /// Routes <paramref name="origin"/> to a target that <paramref name="start"/> starts when the
+    /// first request for the origin comes (the bundled server); later requests wait for the same start.
+    /// </summary>
+    public void Add(Uri origin, Func<Task<Uri>> start)
+    {
+        if (!origin.IsAbsoluteUri)
+        {
+            throw new ArgumentException("Routes need absolute origins.");
+        }
+
+        _routes[OriginOf(origin)] = new Lazy<Task<Uri>>(start, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     public void Clear() => _routes.Clear();
@@ -53,7 +67,7 @@ public sealed class ConnectRoutes
         Uri target;
         try
         {
-            target = await pending.WaitAsync(cancel).ConfigureAwait(false);
+            target = await pending.Value.WaitAsync(cancel).ConfigureAwait(false);
         }
         catch (Exception error) when (error is not OperationCanceledException)
         {
