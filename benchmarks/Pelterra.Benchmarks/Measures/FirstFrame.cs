@@ -66,11 +66,11 @@ internal static class FirstFrame
 
         var empty = times["empty"].Count > 0 ? Timings.Median(times["empty"]) : double.NaN;
         var limit = empty * AllowedFactor;
-        yield return Row("(c) empty raylib window, published: start to first frame", "empty", times, failures, "-", _ => null, "baseline, published like the program: self-contained, ReadyToRun composite");
+        yield return Row("(c) empty raylib window, published: start to first frame", "empty", times, failures, "-", _ => null, "baseline, published like the program: self-contained, ReadyToRun");
         yield return Row("(c) Pelterra window, sample screen", "sample", times, failures, "-", _ => null, "a busy detail-page screen, heavier than the program's splash; for comparison");
         yield return published is null
             ? new Figure("(c) Pelterra.Desktop as published", double.NaN, $"<= {limit:0} ms", false, publishProblem ?? "not published")
-            : Row("(c) Pelterra.Desktop as published", "published", times, failures, $"<= {limit:0} ms", ms => ms <= limit, $"dotnet publish -c Release -r (this system) --self-contained, ReadyToRun composite; {Timings.Median(times["published"]) / empty:0.00}x the empty window");
+            : Row("(c) Pelterra.Desktop as published", "published", times, failures, $"<= {limit:0} ms", ms => ms <= limit, $"dotnet publish -c Release -r (this system) --self-contained, ReadyToRun; {Timings.Median(times["published"]) / empty:0.00}x the empty window");
         yield return desktop is null
             ? new Figure("(c) Pelterra.Desktop, development build", double.NaN, $"<= {limit:0} ms", null, "not built: dotnet build -c Release src/Pelterra.Desktop")
             : Row("(c) Pelterra.Desktop, development build", "desktop", times, failures, $"<= {limit:0} ms", ms => ms <= limit, "bin/Release, compiled as it runs");
