@@ -89,7 +89,7 @@ internal static class FirstFrame
         {
             RuntimeStarting = Task.Run(() => BenchApp.Start(dataFolder)),
             DataFolder = dataFolder,
-            Assets = assets,
+            AssetsLoading = Task.FromResult(assets),
             Options = new WindowOptions { ExitAfterFirstFrame = true },
         });
         return exit == WindowExit.FirstFrame ? 0 : 1;

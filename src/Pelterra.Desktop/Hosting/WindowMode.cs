@@ -25,13 +25,20 @@ public static class WindowMode
 
         // Skia's first use scans the system's fonts, and the splash pictures take a while to decode:
         // both run while the app is put together. Even finding which pictures the splash shows
-        // reads its layout, so that too is left to the thread pool.
-        LargeBlocks.ReturnWhenFreed();
+        // reads its layout, so that too is left to the thread pool, and so is all else the window's
+        // thread need not do before it opens the window.
         using var quit = CancellationTokenSource.CreateLinkedTokenSource(stop);
-        var assets = new RenderAssets(dataFolder);
         var stopping = quit.Token;
-        _ = Task.Run(() => assets.WarmUpAsync(FirstScenePictures.Of(dataFolder), stopping), stopping);
-        _ = DrawingWarmUp.Start(assets);
+        var assets = Task.Run(
+            () =>
+            {
+                LargeBlocks.ReturnWhenFreed();
+                var loading = new RenderAssets(dataFolder);
+                _ = Task.Run(() => loading.WarmUpAsync(FirstScenePictures.Of(dataFolder), stopping), stopping);
+                _ = DrawingWarmUp.Start(loading);
+                return loading;
+            },
+            stopping);
 
         // The layouts are checked a moment after the window opens rather than before: a fault
         // closes the window and is reported as at any start.
@@ -90,7 +97,7 @@ public static class WindowMode
                 DataFolder = dataFolder,
                 Quit = quit.Token,
                 OnProblem = message => Console.Error.WriteLine($"pelterra: {message}"),
-                Assets = assets,
+                AssetsLoading = assets,
                 WindowOpened = display.Dispose,
                 Options = new WindowOptions
                 {

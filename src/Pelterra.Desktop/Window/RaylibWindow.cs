@@ -21,23 +21,25 @@ public static class RaylibWindow
     public static WindowExit Run(WindowHostContext context)
     {
         var onProblem = context.OnProblem ?? (message => Console.Error.WriteLine($"pelterra: {message}"));
-        var assets = context.Assets ?? new RenderAssets(context.DataFolder);
+        var dataFolder = context.DataFolder;
+        var assetsLoading = context.AssetsLoading ?? Task.Run(() => new RenderAssets(dataFolder));
         var starting = context.RuntimeStarting
             ?? Task.FromResult(context.Runtime ?? throw new ArgumentException("The window needs the running app.", nameof(context)));
         var problems = new DeferredProblems(onProblem);
 
-        // Creating the window takes the OS a good while. Meanwhile the app is put together, and the
-        // thread pool loads Skia, the fonts and the first scene's pictures and draws the first
-        // frame from the first tick.
-        var fonts = assets.WarmUpAsync(pictureNames: [], context.Quit);
+        // Creating the window takes the OS a good while, and nothing else is done on this thread
+        // before it. Meanwhile the app is put together, and the thread pool loads Skia, the fonts
+        // and the first scene's pictures and draws the first frame from the first tick.
         var initialSize = new SKSizeI(Math.Max(1, context.Options.Width), Math.Max(1, context.Options.Height));
         var early = Task.Run(async () =>
         {
+            var assets = await assetsLoading.ConfigureAwait(false);
+            var fonts = assets.WarmUpAsync(pictureNames: [], context.Quit);
             var runtime = await starting.ConfigureAwait(false);
             runtime.Tick();
             var trees = RenderOrder.BottomFirst(runtime);
             var firstPictures = assets.WarmUpAsync(RenderAssets.PicturesShownIn(trees), context.Quit);
-            return (Runtime: runtime, Presenter: DrawEarlyFrame(assets, problems, trees, initialSize), FirstPictures: firstPictures);
+            return (Assets: assets, Runtime: runtime, Presenter: DrawEarlyFrame(assets, problems, trees, initialSize), Fonts: fonts, FirstPictures: firstPictures);
         });
 
         if (context.Quit.IsCancellationRequested)
@@ -66,10 +68,10 @@ public static class RaylibWindow
 #pragma warning restore RS0030
         using var presenter = ready.Presenter;
         problems.Release();
-        ReportFailure(fonts, onProblem);
+        ReportFailure(ready.Fonts, onProblem);
         ReportFailure(ready.FirstPictures, onProblem);
         presenter.LoadShader(onProblem);
-        return RunFrames(new WindowLoop(ready.Runtime, presenter), ready.Runtime, context, assets, onProblem);
+        return RunFrames(new WindowLoop(ready.Runtime, presenter), ready.Runtime, context, ready.Assets, onProblem);
     }
 
     /// <summary>On the thread pool: the renderer (its first use loads Skia) and the first frame, CPU only.</summary>

@@ -28,6 +28,9 @@ public sealed record WindowHostContext
     /// <summary>Called once the window is open and connected to its display, before its first frame.</summary>
     public Action? WindowOpened { get; init; }
 
-    /// <summary>Pictures and fonts already loading, if the host started them; else the window loads them from <see cref="DataFolder"/>.</summary>
-    public RenderAssets? Assets { get; init; }
+    /// <summary>
+    /// The pictures and fonts, while the host still sets them up (they may already be loading); the
+    /// window waits for them only to draw. Without them the window loads its own from <see cref="DataFolder"/>.
+    /// </summary>
+    public Task<RenderAssets>? AssetsLoading { get; init; }
 }
