@@ -15,21 +15,22 @@ public static class DisplayCheck
     /// The connection to the display that answered, or null when none does. The caller holds it
     /// until the window has connected: an X server with no other client (Xvfb, a kiosk) resets
     /// itself when its last client leaves, and the window's own connection would wait for that.
+    /// Only a remote X display is awaited; a local one is answered at once.
     /// </summary>
-    public static async Task<IDisposable?> ReachAsync(Func<string, string?> environment)
+    public static Task<IDisposable?> ReachAsync(Func<string, string?> environment)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             // Windows and macOS windows need no display server.
-            return new NothingHeld();
+            return Task.FromResult<IDisposable?>(new NothingHeld());
         }
 
         if (environment("WAYLAND_DISPLAY") is { Length: > 0 } wayland && ConnectWayland(wayland, environment("XDG_RUNTIME_DIR")) is { } compositor)
         {
-            return compositor;
+            return Task.FromResult<IDisposable?>(compositor);
         }
 
-        return environment("DISPLAY") is { Length: > 0 } display ? await ConnectX11Async(display).ConfigureAwait(false) : null;
+        return environment("DISPLAY") is { Length: > 0 } display ? ConnectX11(display) : Task.FromResult<IDisposable?>(null);
     }
 
     private static IDisposable? ConnectWayland(string name, string? runtimeDir)
@@ -39,32 +40,32 @@ public static class DisplayCheck
     }
 
     /// <summary>DISPLAY is [host]:number[.screen]; a local display is a Unix socket, a remote one TCP port 6000 + number.</summary>
-    private static async Task<IDisposable?> ConnectX11Async(string display)
+    private static Task<IDisposable?> ConnectX11(string display)
     {
         var colon = display.LastIndexOf(':');
-        if (colon < 0)
-        {
-            return null;
-        }
-
-        var host = display[..colon];
-        var numberText = display[(colon + 1)..].Split('.')[0];
+        var host = colon < 0 ? string.Empty : display[..colon];
+        var numberText = colon < 0 ? string.Empty : display[(colon + 1)..].Split('.')[0];
         if (!int.TryParse(numberText, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number))
         {
-            return null;
+            return Task.FromResult<IDisposable?>(null);
         }
 
         if (host.Length == 0 || host == "unix")
         {
             var socket = $"/tmp/.X11-unix/X{number}";
-            return UnixSocketProbe.Connect(socket, abstractName: true) ?? UnixSocketProbe.Connect(socket, abstractName: false);
+            return Task.FromResult(UnixSocketProbe.Connect(socket, abstractName: true) ?? UnixSocketProbe.Connect(socket, abstractName: false));
         }
 
+        return ConnectTcpAsync(host, 6000 + number);
+    }
+
+    private static async Task<IDisposable?> ConnectTcpAsync(string host, int port)
+    {
         var client = new TcpClient();
         try
         {
             using var bound = new CancellationTokenSource(TimeSpan.FromSeconds(2));
-            await client.ConnectAsync(host, 6000 + number, bound.Token).ConfigureAwait(false);
+            await client.ConnectAsync(host, port, bound.Token).ConfigureAwait(false);
             return client;
         }
         catch (Exception error) when (error is SocketException or OperationCanceledException or ArgumentException)
