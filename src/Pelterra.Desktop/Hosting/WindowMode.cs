@@ -44,6 +44,7 @@ public static class WindowMode
         // closes the window and is reported as at any start.
         LayoutException? broken = null;
         ScenarioRecorder? recorder = null;
+        AppHost? host = null;
         var starting = Task.Run(async () =>
         {
             // Looked for while the window opens (which must be on the main thread: macOS requires it),
@@ -53,22 +54,23 @@ public static class WindowMode
                 await Console.Error.WriteLineAsync($"pelterra: {missing}").ConfigureAwait(false);
             }
 
-            var host = await AppHost.StartAsync(Settings(options)).ConfigureAwait(false);
-            host.Device.QuitRequested += quit.Cancel;
+            var started = await AppHost.StartAsync(Settings(options)).ConfigureAwait(false);
+            host = started;
+            started.Device.QuitRequested += quit.Cancel;
             if (options.RecordFile is { } record)
             {
-                recorder = ScenarioRecorder.Start(record, host.Runtime, host.Phone, ScenarioRecorder.ReplayOptionsOf(options));
+                recorder = ScenarioRecorder.Start(record, started.Runtime, started.Phone, ScenarioRecorder.ReplayOptionsOf(options));
             }
 
             if (options.PrintDevice)
             {
                 // What the phone noted while it was set up comes first, then each line as it happens.
-                foreach (var line in host.Journal.Lines)
+                foreach (var line in started.Journal.Lines)
                 {
                     Console.Out.WriteLine(line);
                 }
 
-                host.Journal.Line += Console.Out.WriteLine;
+                started.Journal.Line += Console.Out.WriteLine;
             }
 
             _ = Task.Run(async () =>
@@ -77,7 +79,7 @@ public static class WindowMode
                 await Task.Delay(TimeSpan.FromSeconds(1), quit.Token).ConfigureAwait(false);
                 try
                 {
-                    StartupCheck.Run(host.Scenes, host.DataFolder);
+                    StartupCheck.Run(started.Scenes, started.DataFolder);
                 }
                 catch (LayoutException error)
                 {
@@ -85,7 +87,7 @@ public static class WindowMode
                     quit.Cancel();
                 }
             });
-            return host;
+            return started.Runtime;
         });
 
         var exit = WindowExit.Closed;
@@ -93,7 +95,7 @@ public static class WindowMode
         {
             exit = RaylibWindow.Run(new WindowHostContext
             {
-                RuntimeStarting = RuntimeOf(starting),
+                RuntimeStarting = starting,
                 DataFolder = dataFolder,
                 Quit = quit.Token,
                 OnProblem = message => Console.Error.WriteLine($"pelterra: {message}"),
@@ -110,9 +112,9 @@ public static class WindowMode
         finally
         {
             recorder?.Dispose();
-            if (starting.IsCompletedSuccessfully)
+            if (starting.IsCompletedSuccessfully && host is not null)
             {
-                await (await starting.ConfigureAwait(false)).DisposeAsync().ConfigureAwait(false);
+                await host.DisposeAsync().ConfigureAwait(false);
             }
         }
 
@@ -139,6 +141,4 @@ public static class WindowMode
             PrebuildFirstScene = true,
             Clipboard = new WindowClipboard(),
         };
-
-    private static async Task<Engine.Loop.GameRuntime> RuntimeOf(Task<AppHost> starting) => (await starting.ConfigureAwait(false)).Runtime;
 }

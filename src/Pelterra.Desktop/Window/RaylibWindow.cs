@@ -39,7 +39,7 @@ public static class RaylibWindow
             runtime.Tick();
             var trees = RenderOrder.BottomFirst(runtime);
             var firstPictures = assets.WarmUpAsync(RenderAssets.PicturesShownIn(trees), context.Quit);
-            return (Assets: assets, Runtime: runtime, Presenter: DrawEarlyFrame(assets, problems, trees, initialSize), Fonts: fonts, FirstPictures: firstPictures);
+            return new EarlyStart(assets, runtime, DrawEarlyFrame(assets, problems, trees, initialSize), fonts, firstPictures);
         });
 
         if (context.Quit.IsCancellationRequested)
@@ -73,6 +73,12 @@ public static class RaylibWindow
         presenter.LoadShader(onProblem);
         return RunFrames(new WindowLoop(ready.Runtime, presenter), ready.Runtime, context, ready.Assets, onProblem);
     }
+
+    /// <summary>
+    /// What the thread pool has ready when the window opens. A class, not a tuple: generic code
+    /// over a class is shared and precompiled, over a tuple it is compiled at start.
+    /// </summary>
+    private sealed record EarlyStart(RenderAssets Assets, GameRuntime Runtime, FramePresenter Presenter, Task Fonts, Task FirstPictures);
 
     /// <summary>On the thread pool: the renderer (its first use loads Skia) and the first frame, CPU only.</summary>
     private static FramePresenter DrawEarlyFrame(RenderAssets assets, DeferredProblems problems, IReadOnlyList<UiTree> trees, SKSizeI size)
