@@ -46,6 +46,7 @@ public sealed class AppHost : IAsyncDisposable
 
     public DeviceJournal Journal => Phone.Journal;
 
+    /// <summary>Every line of the debug log so far; empty in the window, which keeps none.</summary>
     public MemoryLogSink Memory { get; }
 
     public string DataFolder { get; }
@@ -103,8 +104,13 @@ public sealed class AppHost : IAsyncDisposable
         ProcessState.Reset();
 
         var log = new DebugLog(settings.Clock);
+        // Kept for the headless runner and the tests; a window session, which may run for days,
+        // reads none of it.
         var memory = new MemoryLogSink();
-        log.AddSink(memory);
+        if (!settings.WindowMode)
+        {
+            log.AddSink(memory);
+        }
         if (settings.LogOutput is not null)
         {
             log.AddSink(new TextWriterLogSink(settings.LogOutput, options.Timed));
