@@ -37,6 +37,13 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void No_arguments_give_the_defaults_the_parser_starts_from()
+    {
+        Assert.Equal(new DesktopOptions(), OptionsParser.Parse([]));
+        Assert.Equal(new DesktopOptions() with { BenchFirstFrame = true }, OptionsParser.Parse(["--bench-first-frame"]));
+    }
+
+    [Fact]
     public void An_option_given_twice_takes_its_last_value()
     {
         Assert.Equal("es", OptionsParser.Parse(["--lang", "ru", "--lang", "es"]).Language);

@@ -50,6 +50,13 @@ public static class OptionsParser
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
+        // A start from the desktop's menu gives nothing: the defaults, without building the parser,
+        // which takes a start several milliseconds before its window.
+        if (args.Count == 0)
+        {
+            return new DesktopOptions();
+        }
+
         var line = new DesktopCommandLine();
         var parsed = line.Command.Parse(args, Configuration);
         if (parsed.UnmatchedTokens is [var stray, ..])
