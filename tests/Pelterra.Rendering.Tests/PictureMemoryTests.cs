@@ -65,8 +65,8 @@ public sealed class PictureMemoryTests : IDisposable
         var picture = store.Describe("halves").Info!;
         foreach (var size in new[] { 300, 301, 302, 303, 300 })
         {
-            cache.Get(picture, new SKSizeI(size, size), PictureFit.Stretched, SKColors.White);
-            cache.Get(picture, new SKSizeI(size / 2, size / 2), PictureFit.Stretched, SKColors.White);
+            cache.Get(picture, new SKSizeI(size, size), PictureFit.Stretched, default, SKColors.White);
+            cache.Get(picture, new SKSizeI(size / 2, size / 2), PictureFit.Stretched, default, SKColors.White);
             cache.EndFrame(new SKSizeI(size, size * 2));
         }
 
@@ -82,11 +82,11 @@ public sealed class PictureMemoryTests : IDisposable
         var store = new PictureStore(Path.Combine(_data.Folder, "pictures"));
         using var cache = new PreparedPictureCache(store);
         var frame = new SKSizeI(100, 100);
-        cache.Get(store.Describe("halves").Info!, new SKSizeI(width, height), PictureFit.Stretched, SKColors.White);
+        cache.Get(store.Describe("halves").Info!, new SKSizeI(width, height), PictureFit.Stretched, default, SKColors.White);
         cache.EndFrame(frame);
 
         // The next screen draws one small picture.
-        cache.Get(store.Describe("framed").Info!, new SKSizeI(10, 10), PictureFit.Stretched, SKColors.White);
+        cache.Get(store.Describe("framed").Info!, new SKSizeI(10, 10), PictureFit.Stretched, default, SKColors.White);
         cache.EndFrame(frame);
 
         Assert.Equal(kept, cache.Count);

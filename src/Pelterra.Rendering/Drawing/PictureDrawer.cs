@@ -6,9 +6,8 @@ namespace Pelterra.Rendering.Drawing;
 
 /// <summary>
 /// Draws pictures into device rects: stretched, cropped from the left, or nine-sliced. The
-/// resampling and the tint happen once, when the picture is prepared for its pixel size; each
-/// frame only copies the prepared pixels (a nine-slice stretches its edges and centre), with the
-/// opacity.
+/// resampling and the tint happen once, when the picture is prepared for its pixel rect; each
+/// frame only copies the prepared pixels, with the opacity.
 /// </summary>
 internal sealed class PictureDrawer(PreparedPictureCache prepared) : IDisposable
 {
@@ -28,16 +27,13 @@ internal sealed class PictureDrawer(PreparedPictureCache prepared) : IDisposable
             return true;
         }
 
-        var image = prepared.Get(picture, snapped.Size, pixelated ? PictureFit.Pixelated : PictureFit.Stretched, tint);
+        var image = prepared.Get(picture, snapped.Size, pixelated ? PictureFit.Pixelated : PictureFit.Stretched, default, tint);
         return Draw(canvas, image, snapped, fraction, tint.Alpha);
     }
 
     /// <summary>
     /// Nine-slice: corners of <paramref name="border"/> picture pixels, scaled like everything else
-    /// by <paramref name="scale"/> (reference units to pixels); edges and centre stretched. The
-    /// picture is prepared scaled as a whole so its corners have their size on screen, and sliced
-    /// into the rect as it is drawn: a copy the size of the rect would hold far more pixels (a
-    /// panel is mostly its stretched centre) for little time saved.
+    /// by <paramref name="scale"/> (reference units to pixels); edges and centre stretched.
     /// Returns false if the picture could not be decoded to prepare it.
     /// </summary>
     public bool Sliced(SKCanvas canvas, PictureInfo picture, SKRect device, float border, float scale, SKColor tint)
@@ -55,19 +51,8 @@ internal sealed class PictureDrawer(PreparedPictureCache prepared) : IDisposable
             return Stretched(canvas, picture, device, tint);
         }
 
-        var factor = (float)targetCorner / sourceCorner;
-        var scaledSize = new SKSizeI(
-            Math.Max((2 * targetCorner) + 1, (int)MathF.Round(picture.Width * factor)),
-            Math.Max((2 * targetCorner) + 1, (int)MathF.Round(picture.Height * factor)));
-        if (prepared.Get(picture, scaledSize, PictureFit.Stretched, tint) is not { } scaled)
-        {
-            return false;
-        }
-
-        var centre = new SKRectI(targetCorner, targetCorner, scaled.Width - targetCorner, scaled.Height - targetCorner);
-        _paint.Color = SKColors.White.WithAlpha(tint.Alpha);
-        canvas.DrawImageNinePatch(scaled, centre, snapped, SKFilterMode.Linear, _paint);
-        return true;
+        var image = prepared.Get(picture, snapped.Size, PictureFit.Sliced, (sourceCorner, targetCorner), tint);
+        return Draw(canvas, image, snapped, 1f, tint.Alpha);
     }
 
     /// <summary>The largest rect of the picture's aspect that fits inside <paramref name="device"/>, centred.</summary>
