@@ -3,6 +3,13 @@ namespace Pelterra.ArtGen.Pictures;
 /// <summary>The bonus world: green islands floating above a sea of clouds, waterfalls pouring off them.</summary>
 public sealed class BonusWorldPicture : IPictureFamily
 {
+    /// <summary>
+    /// The picture's corners follow the bonus screen's frame: it sits 8 units inside a ring whose
+    /// corners are rounded about a centre 32 units in, so corners rounded about that same centre
+    /// stay under the ring instead of poking out past its curve.
+    /// </summary>
+    private const float CornerRadius = 32;
+
     public IEnumerable<PictureJob> Jobs(string dataFolder)
     {
         yield return new PictureJob("pictures/bonus_world.png", Draw);
@@ -51,6 +58,11 @@ public sealed class BonusWorldPicture : IPictureFamily
     private static SKBitmap Draw()
     {
         var camera = Outdoors.Framed(new Vector3(108, 78, 178), new Vector3(102, 58, 100), 58, 960, 540);
-        return Outdoors.Graded(SceneShot.Render(IslandScene(), camera, 960, 540, bloomStrength: 0.3f), saturation: 1.12f, contrast: 1.04f);
+        using var shot = Outdoors.Graded(SceneShot.Render(IslandScene(), camera, 960, 540, bloomStrength: 0.3f), saturation: 1.12f, contrast: 1.04f);
+        var rounded = new Sketch(shot.Width, shot.Height);
+        using var corners = Sketch.RoundRect(0, 0, shot.Width, shot.Height, CornerRadius);
+        rounded.Canvas.ClipPath(corners, antialias: true);
+        rounded.Canvas.DrawBitmap(shot, 0, 0);
+        return rounded.Finish();
     }
 }
