@@ -58,11 +58,6 @@ public sealed class PictureStore
     /// <summary>How many pictures are decoded and held.</summary>
     public int HeldCount => _pictures.Count(p => p.Value.IsValueCreated && p.Value.Value.Image is not null);
 
-    /// <summary>The bytes of the decoded pictures held.</summary>
-    public long HeldBytes => _pictures.Values
-        .Where(p => p.IsValueCreated && p.Value.Image is not null)
-        .Sum(p => (long)p.Value.Image!.Width * p.Value.Image.Height * 4);
-
     /// <summary>
     /// On the render thread, between frames: frees the decoded pictures nothing asked for since
     /// the last call. A picture freed here is decoded again if a later frame needs it.
