@@ -28,7 +28,7 @@ internal sealed class ImagePainter(PictureStore pictures, PictureDrawer drawer, 
         var (picture, problem) = pictures.Describe(image.Sprite);
         if (picture is null)
         {
-            ReportMissing(context, host, device, problem);
+            missing.Show(problems, problem, host, context.Canvas, device);
             return;
         }
 
@@ -51,14 +51,8 @@ internal sealed class ImagePainter(PictureStore pictures, PictureDrawer drawer, 
 
         if (!drawn)
         {
-            ReportMissing(context, host, device, pictures.Get(picture.Name).Problem);
+            missing.Show(problems, pictures.Get(picture.Name).Problem, host, context.Canvas, device);
         }
-    }
-
-    private void ReportMissing(DrawContext context, UiObject host, SKRect device, string? problem)
-    {
-        problems.Report($"Missing picture: {problem} (needed by '{host.Path}')");
-        missing.Paint(context.Canvas, device);
     }
 
     public void Dispose() => _paint.Dispose();

@@ -1,3 +1,4 @@
+using Pelterra.Engine.Objects;
 using SkiaSharp;
 
 namespace Pelterra.Rendering.Drawing;
@@ -21,7 +22,14 @@ internal sealed class MissingPicturePainter : IDisposable
             SKShaderTileMode.Repeat);
     }
 
-    public void Paint(SKCanvas canvas, SKRect device)
+    /// <summary>Says (once) which picture the object lacks and why, and marks where it would be.</summary>
+    public void Show(ProblemLog problems, string? problem, UiObject host, SKCanvas canvas, SKRect device)
+    {
+        problems.Report($"Missing picture: {problem} (needed by '{host.Path}')");
+        Paint(canvas, device);
+    }
+
+    private void Paint(SKCanvas canvas, SKRect device)
     {
         if (device.Width <= 0 || device.Height <= 0)
         {

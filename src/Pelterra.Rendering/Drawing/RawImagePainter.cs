@@ -34,8 +34,7 @@ internal sealed class RawImagePainter(PictureStore pictures, PictureDrawer drawe
         var pixelArt = picture is not null && picture.Width <= PixelArtMaxSize && picture.Height <= PixelArtMaxSize;
         if (picture is null || !drawer.Stretched(context.Canvas, picture, device, Tints.Shaded(raw.Color, context.Shade), pixelated: pixelArt))
         {
-            problems.Report($"Missing picture: {problem ?? pictures.Get(raw.Texture).Problem} (needed by '{host.Path}')");
-            missing.Paint(context.Canvas, device);
+            missing.Show(problems, problem ?? pictures.Get(raw.Texture).Problem, host, context.Canvas, device);
         }
     }
 
