@@ -173,23 +173,31 @@ internal sealed class WindowSession : IDisposable
         return _window;
     }
 
+    /// <summary>What the window shows, as X has it on screen, saved as a picture.</summary>
+    public async Task Capture(string path)
+    {
+        await Run("import", "-window", await Window(), path);
+    }
+
     private static string Unit(float value) => ((int)Math.Round(value)).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    private async Task<string> Xdotool(params string[] args)
+    private Task<string> Xdotool(params string[] args) => Run("xdotool", args);
+
+    private async Task<string> Run(string tool, params string[] args)
     {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.Environment["DISPLAY"] = _display?.Name ?? throw new InvalidOperationException("a headless run has no window to drive");
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
         }
 
-        using var tool = Process.Start(start)!;
+        using var running = Process.Start(start)!;
         using var timeout = new CancellationTokenSource(Bound);
-        var output = tool.StandardOutput.ReadToEndAsync(timeout.Token);
-        var error = tool.StandardError.ReadToEndAsync(timeout.Token);
-        await tool.WaitForExitAsync(timeout.Token);
-        Assert.True(tool.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {await error}");
+        var output = running.StandardOutput.ReadToEndAsync(timeout.Token);
+        var error = running.StandardError.ReadToEndAsync(timeout.Token);
+        await running.WaitForExitAsync(timeout.Token);
+        Assert.True(running.ExitCode == 0, $"{tool} {string.Join(' ', args)} failed: {await error}");
         return await output;
     }
 

@@ -39,6 +39,40 @@ public sealed class WindowTests : IDisposable
         Assert.True(CountGreen(image, new SKRectI(0, image.Height * 45 / 100, image.Width, image.Height * 90 / 100)) > 1000, "no green landscape below the logo");
     }
 
+    [Fact]
+    public async Task The_window_shows_the_splash_upright_and_in_its_own_colours_on_screen()
+    {
+        Assert.SkipWhen(WindowSession.Unavailable is not null || !SystemTools.OnPath("import"), WindowSession.Unavailable ?? "ImageMagick's import is needed to capture the window");
+        using var window = WindowSession.Start(["--lang", "en", .. ProgramRun.Isolated(_folder.Info)]);
+        var capture = _folder["screen.png"];
+        var fault = "no capture";
+        var deadline = System.Diagnostics.Stopwatch.StartNew();
+        while (fault is not null && deadline.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            await window.Capture(capture);
+            fault = SplashFault(capture);
+        }
+
+        Assert.True(fault is null, fault);
+    }
+
+    /// <summary>What is wrong with a capture of the first splash, or null: the logo's gold above (red and blue in their places), green hills below.</summary>
+    private static string? SplashFault(string capture)
+    {
+        using var image = SKBitmap.Decode(capture);
+        if (image is null || image.Width < 100)
+        {
+            return "the capture is not a picture of the window";
+        }
+
+        if (CountNear(image, new SKRectI(image.Width / 6, image.Height * 12 / 100, image.Width * 5 / 6, image.Height * 22 / 100), new SKColor(0xD4, 0xCC, 0x57), 60) <= 50)
+        {
+            return "no logo gold in the logo's place";
+        }
+
+        return CountGreen(image, new SKRectI(0, image.Height * 45 / 100, image.Width, image.Height * 90 / 100)) > 1000 ? null : "no green landscape below the logo";
+    }
+
     private static int CountNear(SKBitmap image, SKRectI area, SKColor target, int tolerance)
     {
         var count = 0;

@@ -35,7 +35,7 @@ internal static class UnchangedFrame
 
         var runtime = BenchApp.Start(dataFolder);
         using var presenter = new FramePresenter(new FrameRenderer(new RenderAssets(dataFolder), message => Console.Error.WriteLine($"render problem: {message}")));
-        presenter.LoadShader(message => Console.Error.WriteLine($"window problem: {message}"));
+        presenter.PrepareTexture(message => Console.Error.WriteLine($"window problem: {message}"));
         var loop = new WindowLoop(runtime, presenter);
         var redraws = 0;
         void Unchanged() => redraws += loop.Step() ? 1 : 0;

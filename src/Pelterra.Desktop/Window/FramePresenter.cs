@@ -8,17 +8,15 @@ namespace Pelterra.Desktop.Window;
 
 /// <summary>
 /// Puts the app's frame on screen: draws it with Skia into a BGRA pixel frame and uploads that to
-/// the texture only when something changed, and presents the texture through the red/blue swap
-/// shader only then (or when the window's pixels were lost). It owns its renderer.
+/// the texture only when something changed, and presents the texture only then (or when the
+/// window's pixels were lost). It owns its renderer.
 /// </summary>
 internal sealed class FramePresenter : IDisposable
 {
     private static readonly Color Bars = new(FrameRenderer.BarColor.Red, FrameRenderer.BarColor.Green, FrameRenderer.BarColor.Blue, (byte)255);
 
     private readonly FrameRenderer _renderer;
-    private readonly FrameTexture _texture = new();
-    private SwapRedBlueShader? _shader;
-    private bool _shaderTried;
+    private IFrameTexture? _texture;
     private PixelFrame? _frame;
     private bool _uploadPending;
 
@@ -27,7 +25,7 @@ internal sealed class FramePresenter : IDisposable
     public FrameRenderer Renderer => _renderer;
 
     /// <summary>Whether a frame has been drawn and is on the GPU.</summary>
-    public bool HasFrame => _texture.IsLoaded;
+    public bool HasFrame => _texture is { IsLoaded: true };
 
     /// <summary>
     /// Draws the frame into the pixel buffer without touching the GPU, so it may run on another
@@ -57,16 +55,12 @@ internal sealed class FramePresenter : IDisposable
         }
     }
 
-    /// <summary>Compiles the swap shader; needs the window's GL context.</summary>
-    public void LoadShader(Action<string> onProblem)
-    {
-        _shaderTried = true;
-        _shader = SwapRedBlueShader.TryLoad();
-        if (_shader is null)
-        {
-            onProblem("the red/blue swap shader could not be compiled; colours are converted on the CPU instead (slower)");
-        }
-    }
+    /// <summary>
+    /// Makes the texture the frame is shown through; needs the window's GL context. Where the
+    /// system's GL functions for a plain copy are missing, it is drawn through raylib instead.
+    /// </summary>
+    public void PrepareTexture(Action<string> onProblem) =>
+        _texture ??= CopiedFrameTexture.TryCreate() ?? (IFrameTexture)ShadedFrameTexture.Load(onProblem);
 
     /// <summary>
     /// One frame: redraws and uploads if something changed, and puts the frame on screen when it
@@ -80,10 +74,11 @@ internal sealed class FramePresenter : IDisposable
             DrawOffscreen(bottomFirst, pixelSize);
         }
 
+        var texture = _texture ?? throw new InvalidOperationException("The frame's texture is made first, with the window's GL context.");
         var uploaded = false;
         if (_uploadPending && _frame is not null)
         {
-            _texture.Upload(_frame, swapOnCpu: _shaderTried && _shader is null);
+            texture.Upload(_frame);
             _uploadPending = false;
             uploaded = true;
         }
@@ -94,8 +89,7 @@ internal sealed class FramePresenter : IDisposable
         }
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Bars);
-        _texture.Present(_shader);
+        texture.Present(Bars);
         Raylib.EndDrawing();
         return true;
     }
@@ -104,8 +98,7 @@ internal sealed class FramePresenter : IDisposable
     public void Dispose()
     {
         _renderer.Dispose();
-        _texture.Dispose();
-        _shader?.Dispose();
+        _texture?.Dispose();
         _frame?.Dispose();
     }
 }

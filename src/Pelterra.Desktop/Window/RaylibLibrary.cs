@@ -16,14 +16,30 @@ internal static class RaylibLibrary
     /// <summary>raylib 5.5 as system packages install it (its soname carries the API version).</summary>
     private static readonly string[] SystemNames = ["libraylib.so.550", "libraylib.so.5.5.0"];
 
-    private static int _registered;
+    private static readonly Lock Registering = new();
+    private static bool _registered;
+    private static IntPtr _handle;
+
+    /// <summary>The loaded window library, once a raylib call or <see cref="Preload"/> has loaded it; else zero.</summary>
+    public static IntPtr Handle => Volatile.Read(ref _handle);
 
     public static void Register()
     {
-        if (Interlocked.Exchange(ref _registered, 1) == 0)
+        lock (Registering)
         {
-            NativeLibrary.SetDllImportResolver(typeof(Raylib).Assembly, Resolve);
+            if (!_registered)
+            {
+                NativeLibrary.SetDllImportResolver(typeof(Raylib).Assembly, Resolve);
+                _registered = true;
+            }
         }
+    }
+
+    /// <summary>Loads the window library ahead of its first call, on any thread; false when it cannot be found.</summary>
+    public static bool Preload()
+    {
+        Register();
+        return Load(typeof(Raylib).Assembly, searchPath: null) != IntPtr.Zero;
     }
 
     /// <summary>What to tell the user when neither could be loaded.</summary>
@@ -33,15 +49,19 @@ internal static class RaylibLibrary
     private static string ExpectedFile =>
         OperatingSystem.IsWindows() ? "raylib.dll" : OperatingSystem.IsMacOS() ? "libraylib.dylib" : string.Join(" or ", ["libraylib.so", .. SystemNames]);
 
-    private static IntPtr Resolve(string libraryName, Assembly assembly, DllImportSearchPath? searchPath)
+    private static IntPtr Resolve(string libraryName, Assembly assembly, DllImportSearchPath? searchPath) =>
+        libraryName == Name ? Load(assembly, searchPath) : IntPtr.Zero;
+
+    private static IntPtr Load(Assembly assembly, DllImportSearchPath? searchPath)
     {
-        if (libraryName != Name)
+        if (Handle != IntPtr.Zero)
         {
-            return IntPtr.Zero;
+            return Handle;
         }
 
-        if (NativeLibrary.TryLoad(libraryName, assembly, searchPath, out var handle))
+        if (NativeLibrary.TryLoad(Name, assembly, searchPath, out var handle))
         {
+            Volatile.Write(ref _handle, handle);
             return handle;
         }
 
@@ -49,6 +69,7 @@ internal static class RaylibLibrary
         {
             if (NativeLibrary.TryLoad(name, out handle))
             {
+                Volatile.Write(ref _handle, handle);
                 return handle;
             }
         }

@@ -70,7 +70,7 @@ public static class RaylibWindow
         problems.Release();
         ReportFailure(ready.Fonts, onProblem);
         ReportFailure(ready.FirstPictures, onProblem);
-        presenter.LoadShader(onProblem);
+        presenter.PrepareTexture(onProblem);
         return RunFrames(new WindowLoop(ready.Runtime, presenter), ready.Runtime, context, ready.Assets, onProblem);
     }
 

@@ -5,18 +5,34 @@ using Raylib_cs;
 namespace Pelterra.Desktop.Window;
 
 /// <summary>
-/// The GPU copy of the last drawn frame, the size of the window's framebuffer. It is uploaded
-/// only when a new frame was drawn; every other frame re-presents it as it is.
+/// The frame as raylib's own RGBA texture, drawn over the whole window through the red/blue swap
+/// shader (or swapped on the CPU where the shader was refused): the way to show it where the
+/// system's GL functions for a <see cref="CopiedFrameTexture"/> cannot be found.
 /// </summary>
-internal sealed class FrameTexture : IDisposable
+internal sealed class ShadedFrameTexture : IFrameTexture
 {
+    private readonly SwapRedBlueShader? _shader;
     private Texture2D _texture;
+
+    private ShadedFrameTexture(SwapRedBlueShader? shader) => _shader = shader;
 
     public bool IsLoaded => _texture.Id != 0;
 
-    public unsafe void Upload(PixelFrame frame, bool swapOnCpu)
+    /// <summary>Compiles the swap shader; the problem is reported when the driver refuses it.</summary>
+    public static ShadedFrameTexture Load(Action<string> onProblem)
     {
-        if (swapOnCpu)
+        var shader = SwapRedBlueShader.TryLoad();
+        if (shader is null)
+        {
+            onProblem("the red/blue swap shader could not be compiled; colours are converted on the CPU instead (slower)");
+        }
+
+        return new ShadedFrameTexture(shader);
+    }
+
+    public unsafe void Upload(PixelFrame frame)
+    {
+        if (_shader is null)
         {
             ChannelSwap.RedBlue(frame.Pixels, frame.Size.Width * frame.Size.Height);
         }
@@ -44,8 +60,9 @@ internal sealed class FrameTexture : IDisposable
     }
 
     /// <summary>Draws the texture over the whole window (in screen units, which raylib maps to the framebuffer).</summary>
-    public void Present(SwapRedBlueShader? shader)
+    public void Present(Color bars)
     {
+        Raylib.ClearBackground(bars);
         if (!IsLoaded)
         {
             return;
@@ -54,19 +71,19 @@ internal sealed class FrameTexture : IDisposable
         var source = new Rectangle(0, 0, _texture.Width, _texture.Height);
         var size = NativeWindow.SizeInScreenUnits;
         var target = new Rectangle(0, 0, size.X, size.Y);
-        if (shader is not null)
+        if (_shader is not null)
         {
-            Raylib.BeginShaderMode(shader.Shader);
+            Raylib.BeginShaderMode(_shader.Shader);
         }
 
         Raylib.DrawTexturePro(_texture, source, target, Vector2.Zero, 0f, Color.White);
-        if (shader is not null)
+        if (_shader is not null)
         {
             Raylib.EndShaderMode();
         }
     }
 
-    public void Unload()
+    private void Unload()
     {
         if (IsLoaded)
         {
@@ -75,5 +92,9 @@ internal sealed class FrameTexture : IDisposable
         }
     }
 
-    public void Dispose() => Unload();
+    public void Dispose()
+    {
+        Unload();
+        _shader?.Dispose();
+    }
 }
