@@ -11,6 +11,7 @@ public static class Program
     {
         // First of all, so that a signal right after start also ends the program cleanly.
         using var signals = new StopSignals();
+        WindowStartWarmUp.Begin();
         DesktopOptions options;
         try
         {

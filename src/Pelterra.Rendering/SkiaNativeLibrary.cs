@@ -42,6 +42,18 @@ public static class SkiaNativeLibrary
         }
     }
 
+    /// <summary>
+    /// Loads the chosen build ahead of Skia's first call, on any thread: loading it takes the
+    /// system's library loader a few milliseconds, during which no other thread can load one.
+    /// </summary>
+    public static void Preload()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            _ = FontconfigBuild.Value;
+        }
+    }
+
     /// <summary>Zero lets the runtime load the self-contained build from the usual place.</summary>
     private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? searchPath) =>
         name == LibraryName ? FontconfigBuild.Value : IntPtr.Zero;

@@ -5,22 +5,31 @@ namespace Pelterra.Desktop.Hosting;
 /// <summary>
 /// SIGTERM, SIGINT (Ctrl+C) and SIGHUP (the terminal went away) end the program as closing the
 /// window does: the run stops between two frames, its tasks end and the program exits with 0.
+/// The handlers are registered on a thread of their own: the runtime's signal set-up takes a few
+/// milliseconds that the window's start need not wait for.
 /// </summary>
 public sealed class StopSignals : IDisposable
 {
     private readonly CancellationTokenSource _stop = new();
     private readonly List<PosixSignalRegistration> _registrations = [];
+    private readonly Thread _registering;
 
     public StopSignals()
+    {
+        _registering = new Thread(Register) { IsBackground = true, Name = "stop signals" };
+        _registering.UnsafeStart();
+    }
+
+    /// <summary>Fires on the first of the signals.</summary>
+    public CancellationToken Token => _stop.Token;
+
+    private void Register()
     {
         foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
         {
             _registrations.Add(PosixSignalRegistration.Create(signal, OnSignal));
         }
     }
-
-    /// <summary>Fires on the first of the signals.</summary>
-    public CancellationToken Token => _stop.Token;
 
     private void OnSignal(PosixSignalContext context)
     {
@@ -31,6 +40,7 @@ public sealed class StopSignals : IDisposable
 
     public void Dispose()
     {
+        _registering.Join();
         foreach (var registration in _registrations)
         {
             registration.Dispose();
