@@ -8,7 +8,7 @@ using Pelterra.Rendering;
 
 return args.FirstOrDefault() switch
 {
-    "render" => Render(args),
+    "render" when args.Length == 1 || args[1] == "start" => Render(args),
     "shot" => Shot(args.Skip(1).ToArray()),
     "window" => Window(args.Skip(1).ToArray()),
     "profile" => Profile(args.Skip(1).ToArray()),
@@ -23,16 +23,27 @@ static int Render(string[] args)
         return code;
     }
 
+    // "render start" measures only the start to the first frame, which varies most from run to
+    // run: several runs of it take the time of one whole benchmark.
+    var startOnly = args.Length > 1;
     var repo = RepoRoot.Find();
     var data = SamplePictures.CreateDataFolder(repo);
     try
     {
         Console.WriteLine($"Pelterra render benchmark ({(System.Diagnostics.Debugger.IsAttached ? "debugger attached" : Configuration())}, {Environment.ProcessorCount} cores, display {Environment.GetEnvironmentVariable("DISPLAY")})");
         var figures = new List<Figure>();
-        figures.AddRange(FullRedraw.Measure(data));
+        if (!startOnly)
+        {
+            figures.AddRange(FullRedraw.Measure(data));
+        }
+
         if (Display.Available)
         {
-            figures.AddRange(UnchangedFrame.Measure(data));
+            if (!startOnly)
+            {
+                figures.AddRange(UnchangedFrame.Measure(data));
+            }
+
             var (empty, emptyProblem) = DesktopPublish.PublishEmptyWindow(repo);
             var desktop = DesktopPublish.Publish(repo);
             if (empty is null)
@@ -42,7 +53,7 @@ static int Render(string[] args)
             else
             {
                 figures.AddRange(FirstFrame.Measure(data, repo, empty, desktop));
-                if (desktop.Program is not null)
+                if (desktop.Program is not null && !startOnly)
                 {
                     figures.AddRange(WindowAtRest.Measure(empty, desktop.Program));
                 }
@@ -130,6 +141,6 @@ static int Profile(string[] rest)
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Pelterra.Benchmarks render | profile [WIDTH HEIGHT] | shot FILE.png [WIDTH HEIGHT] | window [SHOT.png SECONDS [WIDTH HEIGHT]]");
+    Console.Error.WriteLine("usage: Pelterra.Benchmarks render [start] | profile [WIDTH HEIGHT] | shot FILE.png [WIDTH HEIGHT] | window [SHOT.png SECONDS [WIDTH HEIGHT]]");
     return 2;
 }

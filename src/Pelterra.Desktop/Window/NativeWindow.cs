@@ -25,6 +25,8 @@ internal sealed class NativeWindow : IDisposable
             flags |= ConfigFlags.VSyncHint;
         }
 
+        // Before raylib's first call, so that the library is found as the program ships it.
+        RaylibLibrary.Register();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         WindowEvents.Prepare();
