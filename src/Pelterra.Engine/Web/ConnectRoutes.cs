@@ -21,36 +21,15 @@ public sealed class ConnectRoutes
             throw new ArgumentException("Routes need absolute origins.");
         }
 
-        Add(origin, Task.FromResult(target));
-    }
-
-    /// <summary>
-    /// Routes <paramref name="origin"/> to a target that is still starting (the bundled server
-    /// starts in the background); a request made before it is ready waits for it.
-    /// </summary>
-    public void Add(Uri origin, Task<Uri> target)
-    {
-        if (!origin.IsAbsoluteUri)
-        {
-            throw new ArgumentException("Routes need absolute origins.");
-        }
-
-        _routes[OriginOf(origin)] = new Lazy<Task<Uri>>(target);
+        Set(origin, new Lazy<Task<Uri>>(Task.FromResult(target)));
     }
 
     /// <summary>
     /// Routes <paramref name="origin"/> to a target that <paramref name="start"/> starts when the
     /// first request for the origin comes (the bundled server); later requests wait for the same start.
     /// </summary>
-    public void Add(Uri origin, Func<Task<Uri>> start)
-    {
-        if (!origin.IsAbsoluteUri)
-        {
-            throw new ArgumentException("Routes need absolute origins.");
-        }
-
-        _routes[OriginOf(origin)] = new Lazy<Task<Uri>>(start, LazyThreadSafetyMode.ExecutionAndPublication);
-    }
+    public void Add(Uri origin, Func<Task<Uri>> start) =>
+        Set(origin, new Lazy<Task<Uri>>(start, LazyThreadSafetyMode.ExecutionAndPublication));
 
     public void Clear() => _routes.Clear();
 
@@ -78,6 +57,16 @@ public sealed class ConnectRoutes
         var prefix = target.AbsolutePath.TrimEnd('/');
         var builder = new UriBuilder(url) { Scheme = target.Scheme, Host = target.Host, Port = target.Port, Path = prefix + url.AbsolutePath };
         return builder.Uri;
+    }
+
+    private void Set(Uri origin, Lazy<Task<Uri>> target)
+    {
+        if (!origin.IsAbsoluteUri)
+        {
+            throw new ArgumentException("Routes need absolute origins.");
+        }
+
+        _routes[OriginOf(origin)] = target;
     }
 
     private static string OriginOf(Uri uri) => $"{uri.Scheme}://{uri.Host}:{uri.Port}";
