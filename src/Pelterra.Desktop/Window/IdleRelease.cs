@@ -7,8 +7,8 @@ namespace Pelterra.Desktop.Window;
 /// Once a screen has been shown and the window has been idle for a moment, lets go of what only
 /// getting it on screen needed: the full-size pictures (the screen draws its prepared copies),
 /// Skia's cached mipmaps of them, the frame's pixels (the texture has them), the garbage of
-/// building the screen, and the memory all that left in the C library's heap. It runs once for each screen that settles, so a window at rest
-/// does no work for it.
+/// building the screen, and the memory all that left in the C library's heap. It runs once for
+/// each screen that settles, so a window at rest does no work for it.
 /// </summary>
 internal sealed class IdleRelease(RenderAssets assets, FramePresenter presenter)
 {
