@@ -7,7 +7,7 @@ namespace Pelterra.Desktop;
 
 public static class Program
 {
-    public static async Task<int> Main(string[] args)
+    public static int Main(string[] args)
     {
         // First of all, so that a signal right after start also ends the program cleanly.
         using var signals = new StopSignals();
@@ -19,7 +19,7 @@ public static class Program
         }
         catch (OptionsException error)
         {
-            await Console.Error.WriteLineAsync($"pelterra: {error.Message}");
+            Console.Error.WriteLine($"pelterra: {error.Message}");
             return 2;
         }
 
@@ -31,23 +31,28 @@ public static class Program
 
         try
         {
-            return options.Headless
-                ? await HeadlessMode.RunAsync(options, Console.Out, Console.Error, Console.In, signals.Token)
-                : await WindowMode.RunAsync(options, signals.Token);
+            if (!options.Headless)
+            {
+                return WindowMode.Run(options, signals.Token);
+            }
+
+#pragma warning disable RS0030 // As an asynchronous Main does: the program's entry waits for its run.
+            return HeadlessMode.RunAsync(options, Console.Out, Console.Error, Console.In, signals.Token).GetAwaiter().GetResult();
+#pragma warning restore RS0030
         }
         catch (LayoutException error)
         {
-            await Console.Error.WriteLineAsync($"pelterra: the layouts cannot be loaded:{Environment.NewLine}{error.Message}");
+            Console.Error.WriteLine($"pelterra: the layouts cannot be loaded:{Environment.NewLine}{error.Message}");
             return 2;
         }
         catch (DirectoryNotFoundException error)
         {
-            await Console.Error.WriteLineAsync($"pelterra: {error.Message}");
+            Console.Error.WriteLine($"pelterra: {error.Message}");
             return 2;
         }
         catch (DllNotFoundException error) when (!options.Headless && error.Message.Contains("raylib", StringComparison.Ordinal))
         {
-            await Console.Error.WriteLineAsync($"pelterra: {RaylibLibrary.Missing}");
+            Console.Error.WriteLine($"pelterra: {RaylibLibrary.Missing}");
             return 1;
         }
     }

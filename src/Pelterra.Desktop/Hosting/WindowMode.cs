@@ -8,15 +8,21 @@ using Pelterra.Rendering;
 
 namespace Pelterra.Desktop.Hosting;
 
-/// <summary>The program in its window, on real time, printing the debug log to standard output.</summary>
+/// <summary>
+/// The program in its window, on real time, printing the debug log to standard output. It runs
+/// on the thread that calls it, the program's main thread, from start to end: the window must
+/// be created and driven there (macOS requires it), so nothing on the way to it is awaited.
+/// </summary>
 public static class WindowMode
 {
-    public static async Task<int> RunAsync(DesktopOptions options, CancellationToken stop = default)
+    public static int Run(DesktopOptions options, CancellationToken stop = default)
     {
-        using var display = await DisplayCheck.ReachAsync(Environment.GetEnvironmentVariable).ConfigureAwait(false);
-        if (display is null)
+#pragma warning disable RS0030 // The window's thread waits for the display's answer (at once for a local one): without a display there is no window to open.
+        using var held = DisplayCheck.ReachAsync(Environment.GetEnvironmentVariable).GetAwaiter().GetResult();
+#pragma warning restore RS0030
+        if (held is null)
         {
-            await Console.Error.WriteLineAsync($"pelterra: {DisplayCheck.Missing}").ConfigureAwait(false);
+            Console.Error.WriteLine($"pelterra: {DisplayCheck.Missing}");
             return 2;
         }
 
@@ -100,7 +106,7 @@ public static class WindowMode
                 Quit = quit.Token,
                 OnProblem = message => Console.Error.WriteLine($"pelterra: {message}"),
                 AssetsLoading = assets,
-                WindowOpened = display.Dispose,
+                WindowOpened = held.Dispose,
                 Options = new WindowOptions
                 {
                     ShotPath = options.ShotFile,
@@ -114,7 +120,9 @@ public static class WindowMode
             recorder?.Dispose();
             if (starting.IsCompletedSuccessfully && host is not null)
             {
-                await host.DisposeAsync().ConfigureAwait(false);
+#pragma warning disable RS0030 // The window is closed; the main thread waits for the app's tasks to end before the program does.
+                host.DisposeAsync().AsTask().GetAwaiter().GetResult();
+#pragma warning restore RS0030
             }
         }
 
