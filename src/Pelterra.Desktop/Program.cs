@@ -9,6 +9,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        LibcLibrary.Register(typeof(Program).Assembly, typeof(LayoutException).Assembly);
+
         // First of all, so that a signal right after start also ends the program cleanly.
         using var signals = new StopSignals();
         WindowStartWarmUp.Begin();

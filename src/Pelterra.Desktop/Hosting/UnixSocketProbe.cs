@@ -22,9 +22,9 @@ internal static partial class UnixSocketProbe
 
     private static unsafe Descriptor? ConnectOnLinux(string path, bool abstractName)
     {
-        var name = System.Text.Encoding.UTF8.GetBytes(path);
         var offset = abstractName ? 1 : 0;
-        if (name.Length + offset >= PathCapacity)
+        var nameLength = System.Text.Encoding.UTF8.GetByteCount(path);
+        if (nameLength + offset >= PathCapacity)
         {
             return null;
         }
@@ -33,8 +33,8 @@ internal static partial class UnixSocketProbe
         var address = stackalloc byte[2 + PathCapacity];
         new Span<byte>(address, 2 + PathCapacity).Clear();
         *(ushort*)address = AfUnix;
-        name.CopyTo(new Span<byte>(address + 2 + offset, name.Length));
-        var length = 2 + offset + name.Length + (abstractName ? 0 : 1);
+        _ = System.Text.Encoding.UTF8.GetBytes(path, new Span<byte>(address + 2 + offset, nameLength));
+        var length = 2 + offset + nameLength + (abstractName ? 0 : 1);
 
         var socket = Socket(AfUnix, SockStream | SockCloexec, 0);
         if (socket < 0)

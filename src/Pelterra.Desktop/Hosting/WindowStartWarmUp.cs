@@ -19,22 +19,43 @@ internal static class WindowStartWarmUp
 
     private static void Load()
     {
+        // The native libraries first, while the window's thread reads the command line: loading one
+        // holds the system's library loader, which the window's thread needs next for its own calls.
+        var windowLibrary = Attempt(RaylibLibrary.Preload);
+        if (windowLibrary)
+        {
+            _ = Attempt(SystemGl.Preload);
+        }
+
+        _ = Attempt(SkiaNativeLibrary.Preload);
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => { }, state: null);
+        GC.KeepAlive(typeof(SKSizeI));
+        GC.KeepAlive(typeof(RenderAssets));
+        if (windowLibrary)
+        {
+            WindowEvents.Prepare();
+
+            // Binds the window library's first call ahead, with the level the window sets too.
+            _ = Attempt(() => Raylib.SetTraceLogLevel(TraceLogLevel.Warning));
+        }
+    }
+
+    private static bool Attempt(Action load) => Attempt(() =>
+    {
+        load();
+        return true;
+    });
+
+    private static bool Attempt(Func<bool> load)
+    {
         try
         {
-            ThreadPool.UnsafeQueueUserWorkItem(static _ => { }, state: null);
-            GC.KeepAlive(typeof(SKSizeI));
-            GC.KeepAlive(typeof(RenderAssets));
-            GC.KeepAlive(typeof(Raylib));
-            if (RaylibLibrary.Preload())
-            {
-                SystemGl.Preload();
-            }
-
-            SkiaNativeLibrary.Preload();
+            return load();
         }
-        catch (Exception error) when (error is DllNotFoundException or BadImageFormatException or FileNotFoundException)
+        catch (Exception error) when (error is DllNotFoundException or BadImageFormatException or FileNotFoundException or EntryPointNotFoundException)
         {
             // The window's thread meets the same problem in its turn and reports it there.
+            return false;
         }
     }
 }

@@ -46,8 +46,18 @@ internal sealed unsafe class SystemGl
     /// <summary>The functions, found once raylib is loaded; null when the GL library or raylib lacks one of them.</summary>
     public static SystemGl? Functions => Loaded.Value;
 
-    /// <summary>Loads the system's GL library, which the window's creation loads anyway.</summary>
-    public static void Preload() => _ = Library();
+    /// <summary>
+    /// Loads the system's GL library, which the window's creation loads anyway, and once raylib
+    /// is loaded also finds the functions, so that the window's thread finds them ready.
+    /// </summary>
+    public static void Preload()
+    {
+        _ = Library();
+        if (RaylibLibrary.Handle != IntPtr.Zero)
+        {
+            _ = Functions;
+        }
+    }
 
     private static string[] LibraryNames =>
         OperatingSystem.IsWindows() ? ["opengl32.dll"]

@@ -44,15 +44,28 @@ internal static unsafe class WindowEvents
 
     /// <summary>
     /// Starts finding the functions on the thread pool once raylib is loaded, so that reading its
-    /// symbol table overlaps the window's creation instead of delaying the first frame.
+    /// symbol table overlaps the window's creation instead of delaying the first frame. The start's
+    /// warm-up asks first; the window's thread, asking again, finds it under way or done (the
+    /// library, once loaded, stays where it is, so the answer holds for every later window).
     /// </summary>
-    public static void Prepare() => _resolving = Task.Run(Resolve);
+    public static void Prepare()
+    {
+        if (Volatile.Read(ref _resolving) is not null)
+        {
+            return;
+        }
+
+        var resolving = new Task<Dictionary<string, nint>?>(Resolve);
+        if (Interlocked.CompareExchange(ref _resolving, resolving, null) is null)
+        {
+            resolving.Start(TaskScheduler.Default);
+        }
+    }
 
     /// <summary>Chains the callbacks of the window just opened; on its thread, after InitWindow.</summary>
     public static void Install()
     {
-        var resolving = _resolving ?? Task.FromResult(Resolve());
-        _resolving = null;
+        var resolving = Volatile.Read(ref _resolving) ?? Task.FromResult(Resolve());
 #pragma warning disable RS0030 // A file read started before the window was created; it is over or nearly so.
         var functions = resolving.GetAwaiter().GetResult();
 #pragma warning restore RS0030
