@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Pelterra.Desktop.Window;
 using Pelterra.Rendering;
 using Raylib_cs;
@@ -15,6 +16,8 @@ namespace Pelterra.Desktop.Hosting;
 /// </summary>
 internal static class WindowStartWarmUp
 {
+    private const string TextShapingLibrary = "libHarfBuzzSharp";
+
     public static void Begin() => new Thread(Load) { IsBackground = true, Name = "window warm-up" }.UnsafeStart();
 
     private static void Load()
@@ -28,7 +31,12 @@ internal static class WindowStartWarmUp
         }
 
         _ = Attempt(SkiaNativeLibrary.Preload);
-        ThreadPool.UnsafeQueueUserWorkItem(static _ => { }, state: null);
+
+        // The text shaper's library, which drawing the first frame loads while the window is created.
+        _ = Attempt(() => NativeLibrary.TryLoad(TextShapingLibrary, typeof(HarfBuzzSharp.Blob).Assembly, searchPath: null, out _));
+
+        // The thread pool and its tasks, which the window's thread starts next.
+        _ = Task.Run(static () => { });
         GC.KeepAlive(typeof(SKSizeI));
         GC.KeepAlive(typeof(RenderAssets));
         if (windowLibrary)
