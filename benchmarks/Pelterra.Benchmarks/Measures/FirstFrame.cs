@@ -71,9 +71,10 @@ internal static class FirstFrame
         yield return published is null
             ? new Figure("(c) Pelterra.Desktop as published", double.NaN, $"<= {limit:0} ms", false, publishProblem ?? "not published")
             : Row("(c) Pelterra.Desktop as published", "published", times, failures, $"<= {limit:0} ms", ms => ms <= limit, $"dotnet publish -c Release -r (this system) --self-contained, ReadyToRun; {Timings.Median(times["published"]) / empty:0.00}x the empty window");
+        // The build a developer runs has no precompiled code; it is shown for comparison, not judged.
         yield return desktop is null
-            ? new Figure("(c) Pelterra.Desktop, development build", double.NaN, $"<= {limit:0} ms", null, "not built: dotnet build -c Release src/Pelterra.Desktop")
-            : Row("(c) Pelterra.Desktop, development build", "desktop", times, failures, $"<= {limit:0} ms", ms => ms <= limit, "bin/Release, compiled as it runs");
+            ? new Figure("(c) Pelterra.Desktop, development build", double.NaN, "-", null, "not built: dotnet build -c Release src/Pelterra.Desktop")
+            : Row("(c) Pelterra.Desktop, development build", "desktop", times, failures, "-", _ => null, "bin/Release, compiled as it runs; for comparison");
     }
 
     /// <summary>

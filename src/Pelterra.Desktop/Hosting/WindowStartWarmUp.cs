@@ -8,11 +8,12 @@ namespace Pelterra.Desktop.Hosting;
 
 /// <summary>
 /// While the window's thread reads the command line and checks the display, a thread of its own
-/// loads what opening the window needs next: the drawing and window libraries' assemblies, the
-/// native window library, the system's GL library, Skia's native library, and the thread pool.
-/// Whichever thread comes first loads each of them, once, so nothing ever waits for this one; a
-/// headless run loses nothing by it but a little work on the side. Loaded here, Skia no longer
-/// holds the system's library loader while the window's creation loads the GL driver.
+/// loads what opening the window and drawing its first frame need next: the native window, GL,
+/// drawing and text-shaping libraries, then the thread pool and its tasks, the window library's
+/// event functions and its first call. Whichever thread comes first loads each of them, once, so
+/// nothing waits for this one but for the system's library loader, which loads one library at a
+/// time; a headless run loses nothing by it but a little work on the side. Loaded here, none of
+/// them is loaded while the window's creation loads the GL driver.
 /// </summary>
 internal static class WindowStartWarmUp
 {
