@@ -35,7 +35,7 @@ public static class Program
         {
             if (!options.Headless)
             {
-                return WindowMode.Run(options, signals.Token);
+                return ProcessEnd.Now(WindowMode.Run(options, signals.Token));
             }
 
 #pragma warning disable RS0030 // As an asynchronous Main does: the program's entry waits for its run.

@@ -46,4 +46,22 @@ public sealed class StopSignalTests : IDisposable
         Assert.Equal(0, await program.Exit());
         Assert.DoesNotContain("Exception", await program.ErrorWhenEnded(), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public async Task A_stop_signal_while_the_window_is_being_made_ends_the_program_cleanly()
+    {
+        if (WindowSession.Unavailable is { } unavailable)
+        {
+            Assert.Skip(unavailable);
+        }
+
+        // The window is made hidden and its GL context after it, which cannot be interrupted: the
+        // signal comes in between (or, on a fast machine, just after), and the program ends as on any stop.
+        using var program = WindowSession.Start(ProgramRun.Isolated(_folder.Info), Environment());
+        await program.WindowMade();
+        program.Signal(SigTerm);
+
+        Assert.Equal(0, await program.Exit());
+        Assert.DoesNotContain("Exception", await program.ErrorWhenEnded(), StringComparison.Ordinal);
+    }
 }

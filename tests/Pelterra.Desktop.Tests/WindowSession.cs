@@ -160,6 +160,20 @@ internal sealed class WindowSession : IDisposable
         _display?.Dispose();
     }
 
+    /// <summary>
+    /// Returns as soon as the program has made its window, before it is shown: the window is made
+    /// hidden, and the GL context is still being made behind it.
+    /// </summary>
+    public async Task WindowMade()
+    {
+        using var timeout = new CancellationTokenSource(Bound);
+        var pid = _process.Id.ToString(CultureInfo.InvariantCulture);
+        while ((await TryRun("xdotool", "search", "--pid", pid)).Length == 0)
+        {
+            await Task.Delay(TimeSpan.FromMilliseconds(5), timeout.Token);
+        }
+    }
+
     /// <summary>The program's window, once it is mapped.</summary>
     public async Task<string> Window()
     {
@@ -185,6 +199,16 @@ internal sealed class WindowSession : IDisposable
 
     private async Task<string> Run(string tool, params string[] args)
     {
+        var (exitCode, output, error) = await RunTool(tool, args);
+        Assert.True(exitCode == 0, $"{tool} {string.Join(' ', args)} failed: {error}");
+        return output;
+    }
+
+    /// <summary>The tool's output, empty when it found nothing (xdotool's search then ends with 1).</summary>
+    private async Task<string> TryRun(string tool, params string[] args) => (await RunTool(tool, args)).Output.Trim();
+
+    private async Task<(int ExitCode, string Output, string Error)> RunTool(string tool, string[] args)
+    {
         var start = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.Environment["DISPLAY"] = _display?.Name ?? throw new InvalidOperationException("a headless run has no window to drive");
         foreach (var arg in args)
@@ -197,8 +221,7 @@ internal sealed class WindowSession : IDisposable
         var output = running.StandardOutput.ReadToEndAsync(timeout.Token);
         var error = running.StandardError.ReadToEndAsync(timeout.Token);
         await running.WaitForExitAsync(timeout.Token);
-        Assert.True(running.ExitCode == 0, $"{tool} {string.Join(' ', args)} failed: {await error}");
-        return await output;
+        return (running.ExitCode, await output, await error);
     }
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]

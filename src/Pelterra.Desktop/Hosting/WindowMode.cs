@@ -96,6 +96,26 @@ public static class WindowMode
             return started.Runtime;
         });
 
+        // Creating the window takes a while and cannot be interrupted: a stop signal meanwhile ends
+        // the program there and then. Nothing is shown yet and the app writes each line whole.
+        using var stopWhileOpening = ProcessEnd.EndsAtOnce
+            ? stop.Register(static () =>
+            {
+                if (NativeWindow.ClaimCreation())
+                {
+                    try
+                    {
+                        _ = ProcessEnd.Now(0);
+                    }
+                    finally
+                    {
+                        // Not reached; should the immediate end fail, the window's thread still must not go on.
+                        Environment.Exit(0);
+                    }
+                }
+            })
+            : default;
+
         var exit = WindowExit.Closed;
         try
         {

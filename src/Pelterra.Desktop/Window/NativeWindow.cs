@@ -12,11 +12,17 @@ internal sealed class NativeWindow : IDisposable
 {
     public const string Title = "Pelterra";
 
+    private const int NotCreating = 0;
+    private const int Creating = 1;
+    private const int StoppedWhileCreating = 2;
+
+    private static int _creation;
     private bool _open;
 
-    private NativeWindow() => _open = true;
+    private NativeWindow(bool open = true) => _open = open;
 
-    public static NativeWindow Open(WindowOptions options)
+    /// <param name="quit">Asked for before the window is made, nothing is made; while it is made, it is left hidden, to be closed.</param>
+    public static NativeWindow Open(WindowOptions options, CancellationToken quit = default)
     {
         // Hidden until it has its size on this screen, so it never shows at a size it then leaves.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
@@ -30,10 +36,30 @@ internal sealed class NativeWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         WindowEvents.Prepare();
+        Volatile.Write(ref _creation, Creating);
+        if (quit.IsCancellationRequested)
+        {
+            // Stopped on the way here (a stop from now on finds the creation under way): nothing is made.
+            Volatile.Write(ref _creation, NotCreating);
+            return new NativeWindow(open: false);
+        }
+
         Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), Title);
+        if (Interlocked.CompareExchange(ref _creation, NotCreating, Creating) == StoppedWhileCreating)
+        {
+#pragma warning disable RS0030 // The stop's thread is ending the process (see ClaimCreation); this thread must do nothing more.
+            Thread.Sleep(Timeout.Infinite);
+#pragma warning restore RS0030
+        }
+
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be created (is there a display? DISPLAY or WAYLAND_DISPLAY must be set).");
+        }
+
+        if (quit.IsCancellationRequested)
+        {
+            return new NativeWindow();
         }
 
         ScreenFit.Apply();
@@ -45,6 +71,13 @@ internal sealed class NativeWindow : IDisposable
         WindowEvents.Install();
         return new NativeWindow();
     }
+
+    /// <summary>
+    /// For a stop that comes while the window is being created, which cannot be interrupted: true
+    /// when the window's thread is inside the creation, and then it stays there, so the caller may
+    /// end the process at once. False when no window is being created.
+    /// </summary>
+    public static bool ClaimCreation() => Interlocked.CompareExchange(ref _creation, StoppedWhileCreating, Creating) == Creating;
 
     public static bool CloseRequested => Raylib.WindowShouldClose();
 

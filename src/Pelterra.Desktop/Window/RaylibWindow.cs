@@ -47,8 +47,14 @@ public static class RaylibWindow
             return WindowExit.Quit;
         }
 
-        using var window = NativeWindow.Open(context.Options);
+        // Creating the window cannot be interrupted; a quit asked for meanwhile ends the run as soon as it is made.
+        using var window = NativeWindow.Open(context.Options, context.Quit);
         context.WindowOpened?.Invoke();
+        if (context.Quit.IsCancellationRequested)
+        {
+            return WindowExit.Quit;
+        }
+
 #pragma warning disable RS0030 // The window's thread, which alone may call the window and GL, waits here for the first frame drawn on the side.
         // A stop asked for while the app is still being put together ends the run at once.
         try
