@@ -17,7 +17,11 @@ internal static class FirstFrame
     /// <summary>How many times an empty window's start the Pelterra window may take to its first frame.</summary>
     public const double AllowedFactor = 1.15;
 
-    private const int Runs = 15;
+    /// <summary>
+    /// Starts of each, alternating. One start of the same program varies by ±15 % here (the
+    /// machine's load, the display server); with 31 the ratio of the medians holds to a few hundredths.
+    /// </summary>
+    private const int Runs = 31;
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(30);
 
     public static IEnumerable<Figure> Measure(string dataFolder, string repoRoot, string emptyWindow, (string? Program, string? Problem) publish)
