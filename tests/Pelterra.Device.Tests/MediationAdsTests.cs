@@ -1,5 +1,6 @@
 using Pelterra.App.Platform;
 using Pelterra.Device.Ads;
+using Pelterra.Engine.Device;
 using Pelterra.Engine.Input;
 
 namespace Pelterra.Device.Tests;
@@ -260,6 +261,24 @@ public sealed class MediationAdsTests : IDisposable
         Assert.False(world.Phone.Mediation.IsLoaded(AdKind.Interstitial));
         world.RunFor(1.5);
         Assert.Equal(["InterstitialExpired", "InterstitialLoaded"], events.Names);
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.English, 380f)]
+    [InlineData(SystemLanguage.Arabic, -380f)]
+    public void The_ads_close_button_is_at_the_end_of_its_title_line_in_the_phones_reading_direction(SystemLanguage language, float closeX)
+    {
+        using var world = new PhoneWorld(options => options with { Language = language });
+        var ads = world.Phone.Mediation;
+        ads.Initialize(Key, AllKinds);
+        world.RunFor(2);
+        Assert.True(ads.Show(ShowStyle.Interstitial, "default"));
+        world.Frame();
+
+        world.Tap(-closeX, 590); // the title's other end
+        Assert.True(world.Find("Interstitial").ActiveInHierarchy);
+        world.Tap(closeX, 590);
+        Assert.False(world.Find("Interstitial").ActiveInHierarchy);
     }
 
     private void LoadAll()
