@@ -2,6 +2,7 @@ using Pelterra.App;
 using Pelterra.App.Platform;
 using Pelterra.Device.Java;
 using Pelterra.Engine.Components;
+using Pelterra.Engine.Device;
 using Pelterra.Engine.Input;
 using Pelterra.Engine.Objects;
 
@@ -34,6 +35,20 @@ public sealed class JavaBridgeTests : IDisposable
         Assert.Equal(StoreLink, _world.Phone.Clipboard.Text);
         Assert.False(_world.Find("ShareSheet").ActiveInHierarchy);
         Assert.Equal($"clipboard set {StoreLink}", _world.Journal[^1]);
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.English, -250f)]
+    [InlineData(SystemLanguage.Arabic, 250f)]
+    public void Copy_comes_first_on_the_sheet_in_the_phones_reading_direction(SystemLanguage language, float copyX)
+    {
+        using var world = new PhoneWorld(options => options with { Language = language }, AddShareButton);
+        world.Click("ShareButton");
+
+        world.Tap(copyX, -730); // the sheet's button row
+
+        Assert.Equal(StoreLink, world.Phone.Clipboard.Text);
+        Assert.False(world.Find("ShareSheet").ActiveInHierarchy);
     }
 
     [Fact]

@@ -65,13 +65,13 @@ internal sealed class ShareSheetController : Component
         var card = OverlayParts.Card(tree.Root, 0, -560, 1080, 800);
         controller.TitleText = OverlayParts.Label(OverlayParts.Child(card, "Title", 0, 300, 960, 110), string.Empty, 56, OverlayLook.Title, bold: true);
         controller.SharedText = OverlayParts.Label(OverlayParts.Child(card, "Text", 0, 110, 960, 240), string.Empty, 40, OverlayLook.Body);
-        // Copy comes first in the reading direction.
-        var first = texts.RightToLeft ? 250 : -250;
-        var copy = OverlayParts.Button(card, "Copy", first, -170, 420, 150, controller, nameof(Copy), controller.Copy);
+        // Copy comes first in the reading direction: on the left here, on the right once mirrored.
+        var copy = OverlayParts.Button(card, "Copy", -250, -170, 420, 150, controller, nameof(Copy), controller.Copy);
         OverlayParts.Label(OverlayParts.Child(copy, "Label", 0, 0, 380, 110), texts.Copy, 48, OverlayLook.Body, bold: true);
-        var cancel = OverlayParts.Button(card, "Cancel", -first, -170, 420, 150, controller, nameof(Cancel), controller.Cancel);
+        var cancel = OverlayParts.Button(card, "Cancel", 250, -170, 420, 150, controller, nameof(Cancel), controller.Cancel);
         OverlayParts.Label(OverlayParts.Child(cancel, "Label", 0, 0, 380, 110), texts.Cancel, 48, OverlayLook.Body, bold: true);
 
+        OverlayParts.MirrorForReading(tree.Root, texts.RightToLeft);
         OverlayParts.AddHidden(runtime, tree);
         return controller;
     }

@@ -45,13 +45,11 @@ internal sealed class AdOverlayController : Component
         }
 
         var card = OverlayParts.Card(root, 0, 0, 940, 1400);
-        // The close button sits at the end of the title's line: top right, or top left where the phone reads right to left.
-        var end = playback.RightToLeft ? -1 : 1;
-        controller._title = OverlayParts.Label(OverlayParts.Child(card, "Title", -40 * end, 590, 620, 120), playback.Title, 64, OverlayLook.Title, bold: true);
-        controller._close = OverlayParts.CloseButton(card, "Close", 380 * end, 590, controller, nameof(Close), controller.Close);
+        controller._title = OverlayParts.Label(OverlayParts.Child(card, "Title", -40, 590, 620, 120), playback.Title, 64, OverlayLook.Title, bold: true);
+        controller._close = OverlayParts.CloseButton(card, "Close", 380, 590, controller, nameof(Close), controller.Close);
         if (playback.CloseAfter > TimeSpan.Zero)
         {
-            controller._countdown = OverlayParts.Child(card, "Countdown", 380 * end, 590, 140, 140);
+            controller._countdown = OverlayParts.Child(card, "Countdown", 380, 590, 140, 140);
             OverlayParts.Picture(controller._countdown, OverlayLook.ButtonPicture, OverlayLook.Button.WithAlpha(0.5f), OverlayLook.ButtonSlice);
             controller._countdownText = OverlayParts.Label(controller._countdown, string.Empty, 56, OverlayLook.Body, bold: true);
         }
@@ -63,6 +61,7 @@ internal sealed class AdOverlayController : Component
         OverlayParts.Picture(OverlayParts.Child(preview, "Play", 0, 0, 220, 220), OverlayLook.PlayPicture, Color.White).RaycastTarget = false;
         OverlayParts.Label(OverlayParts.Child(card, "Caption", 0, -540, 820, 200), playback.Caption, 44, OverlayLook.Body);
 
+        OverlayParts.MirrorForReading(root, playback.RightToLeft);
         OverlayParts.AddHidden(runtime, tree);
         return controller;
     }

@@ -58,6 +58,24 @@ internal static class OverlayParts
     }
 
     /// <summary>
+    /// Mirrors an overlay built left to right where the phone reads right to left, as a screen is
+    /// mirrored: every object's offset from its parent's centre is reflected.
+    /// </summary>
+    public static void MirrorForReading(UiObject parent, bool rightToLeft)
+    {
+        if (!rightToLeft)
+        {
+            return;
+        }
+
+        foreach (var child in parent.Children)
+        {
+            child.LocalPosition = child.LocalPosition with { X = -child.LocalPosition.X };
+            MirrorForReading(child, rightToLeft);
+        }
+    }
+
+    /// <summary>
     /// Adds <paramref name="tree"/> to the runtime hidden. It goes live while shown, then hides, so
     /// its components see a proper deactivation and are activated again each time it shows.
     /// </summary>
