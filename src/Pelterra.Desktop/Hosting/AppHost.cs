@@ -124,7 +124,7 @@ public sealed class AppHost : IAsyncDisposable
             fileLog = TryFileLog();
             if (fileLog is not null)
             {
-                log.AddSink(fileLog);
+                log.AddSink(fileLog, detail: true);
             }
         }
 

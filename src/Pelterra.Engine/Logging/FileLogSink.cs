@@ -68,7 +68,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(in LogEntry entry)
     {
-        var level = entry.Level == LogLevel.Error ? "error" : "info";
+        var level = entry.Level switch { LogLevel.Error => "error", LogLevel.Detail => "detail", _ => "info" };
         WriteLine(string.Create(CultureInfo.InvariantCulture, $"{entry.Time.TotalSeconds:0.000} {level} {entry.Message}"));
     }
 

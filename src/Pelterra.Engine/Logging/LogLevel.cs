@@ -4,4 +4,7 @@ public enum LogLevel
 {
     Information,
     Error,
+
+    /// <summary>For the log file only; never printed.</summary>
+    Detail,
 }
