@@ -132,6 +132,7 @@ public sealed class AppHost : IAsyncDisposable
         var runtime = new GameRuntime(settings.Clock, device, scenes, web: web, log: log);
         var phone = SimulatedPhone.Attach(runtime, device, deviceOptions);
         AppServices.Bind(runtime, phone.Mediation, phone.Direct, phone.Gallery, phone.Java, phone.Files);
+        runtime.Services.Add(settings.Pins);
         if (server is not null)
         {
             server.OnFailure = message => log.Error($"The bundled content server did not start: {message}");
