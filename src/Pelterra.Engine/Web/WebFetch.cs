@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Net;
-using System.Security.Cryptography;
 using Pelterra.Engine.Files;
 using Pelterra.Engine.Logging;
 using Pelterra.Engine.Tasks;
@@ -283,8 +282,8 @@ public sealed class WebFetch : IDisposable
 
     /// <summary>
     /// Receives the body into memory that grows with what has arrived: an announced length bounds
-    /// the reads but reserves nothing. Each piece is hashed as it comes, so checking the digest
-    /// costs no second pass over the body. Null, with the fetch failed, when the body is larger
+    /// the reads but reserves nothing. Each piece is hashed as it comes, on a thread beside the
+    /// reads, so checking the digest costs no second pass over the body and barely lengthens it. Null, with the fetch failed, when the body is larger
     /// than the client holds or is not the body that was pinned or stated.
     /// </summary>
     private async Task<ReceivedBody?> ReceiveAsync(Stream stream, long? announced, byte[]? stated, CancellationToken cancel)
@@ -310,7 +309,7 @@ public sealed class WebFetch : IDisposable
 
         var body = new ReceivedBody();
         Volatile.Write(ref _receiving, body);
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        await using var hash = new BodyHasher();
         using var idle = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         while (announced is not { } expected || body.Length < expected)
         {
@@ -332,7 +331,7 @@ public sealed class WebFetch : IDisposable
                 break;
             }
 
-            hash.AppendData(space.Span[..read]);
+            hash.Add(space[..read]);
             body.Advance(read);
             lock (_ended)
             {
@@ -354,7 +353,7 @@ public sealed class WebFetch : IDisposable
             }
         }
 
-        var digest = hash.GetHashAndReset();
+        var digest = await hash.DigestAsync().ConfigureAwait(false);
         Sha256 = digest;
         return Verified(body.Length, digest, stated) ? body : null;
     }
