@@ -15,7 +15,8 @@ namespace Pelterra.Engine.Files;
 public static partial class DirectWrite
 {
     private const int Alignment = 4096;
-    private const int BufferSize = 4 * 1024 * 1024;
+    // Small beside the body it copies (it adds to the download's peak), large enough that the disk sees few requests.
+    private const int BufferSize = 1024 * 1024;
     private const int GetStatusFlags = 3;
     private const int SetStatusFlags = 4;
 
