@@ -161,7 +161,7 @@ internal static class DownloadBenchmark
         var growth = appPeak - nonePeak;
         return
         [
-            new("method", $"{series.Curl.Count} rounds A B A B", Note: "each round: curl, then the program with and without the download, exec to exit; medians"),
+            new("method", $"{series.Curl.Count} rounds A B A B", Note: "each round: curl -o + fsync, then the published program headless to the mod's screen, with (Download, video, stored) and without the download, exec to exit; medians"),
             new("curl -o", Format.Throughput(size, Stats.Median(series.Curl)), Note: $"{Format.Millis(Stats.Median(series.Curl))}, {Spread(series.Curl)}; does less than the program: nothing forced to disk"),
             new("curl -o, then file and folder fsync", Format.Throughput(size, synced), Note: $"{Format.Millis(synced)}, {Spread(series.CurlSynced)}; the same work as the program, less the digest"),
             new("program: run minus run without download", Format.Throughput(size, appSeconds),
