@@ -10,7 +10,12 @@ public sealed class AccessibilitySnapshot
         Application = application;
         Version = version;
         Language = language;
-        _byId = application.DepthFirst().ToDictionary(n => n.Id);
+        _byId = [];
+        foreach (var node in application.DepthFirst())
+        {
+            _byId.TryAdd(node.Id, node);
+        }
+
         Focused = _byId.Values.FirstOrDefault(n => n.Has(AccessibleStates.Focused));
     }
 

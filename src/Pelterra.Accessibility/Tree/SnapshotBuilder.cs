@@ -90,6 +90,13 @@ public sealed partial class SnapshotBuilder(string language)
                 continue;
             }
 
+            if (leaves.Any(l => l.Source == layer))
+            {
+                // The layer is itself a control or a text: nothing to group.
+                nodes.AddRange(leaves);
+                continue;
+            }
+
             var isDialog = i == cover && covered;
             var container = new AccessibleNode(
                 _ids.Of(layer),
