@@ -28,8 +28,9 @@ public sealed class AppHost : IAsyncDisposable
 
     private readonly BundledContentServer? _server;
 
-    private AppHost(GameRuntime runtime, SimulatedPhone phone, DesktopDeviceServices device, MemoryLogSink memory, string dataFolder, BundledContentServer? server)
+    private AppHost(GameRuntime runtime, SimulatedPhone phone, DesktopDeviceServices device, MemoryLogSink memory, string dataFolder, BundledContentServer? server, string displayLanguage)
     {
+        DisplayLanguage = displayLanguage;
         Runtime = runtime;
         Phone = phone;
         Device = device;
@@ -39,6 +40,9 @@ public sealed class AppHost : IAsyncDisposable
     }
 
     public GameRuntime Runtime { get; }
+
+    /// <summary>Two-letter code of the language the screens are shown in.</summary>
+    public string DisplayLanguage { get; }
 
     public SimulatedPhone Phone { get; }
 
@@ -138,7 +142,7 @@ public sealed class AppHost : IAsyncDisposable
             server.OnFailure = message => log.Error($"The bundled content server did not start: {message}");
         }
 
-        var host = new AppHost(runtime, phone, device, memory, dataFolder, server) { Scenes = scenes };
+        var host = new AppHost(runtime, phone, device, memory, dataFolder, server, displayCode) { Scenes = scenes };
         host._owned.Add(web);
         if (fileLog is not null)
         {
