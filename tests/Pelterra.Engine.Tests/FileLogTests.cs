@@ -55,6 +55,6 @@ public sealed class FileLogTests : IDisposable
         var (log, problem) = await Bounded.Within(Task.Run(() => (FileLogSink.TryOpen(path, out var why), why)), "the log to be opened or refused");
 
         Assert.Null(log);
-        Assert.Equal($"the log file {path} is not a regular file; the log is not written to a file", problem);
+        Assert.Equal($"the log file {path} is {kind}, not a regular file; the log is not written to a file", problem);
     }
 }
