@@ -168,7 +168,7 @@ public static class OptionsParser
     /// <summary>A script to read: a regular file, or - for standard input (the only pipe taken).</summary>
     private static string ReadFrom(string name, string value) =>
         value == "-" ? value : RegularFile.OtherKind(PathText(name, value)) is { } kind
-            ? throw new OptionsException($"{name} {value} is {kind}, not a regular file{(kind == "a named pipe" ? " (give - to read standard input)" : string.Empty)}")
+            ? throw new OptionsException($"cannot read the script {value}: it is {kind}, not a regular file{(kind == "a named pipe" ? " (give - to read standard input)" : string.Empty)}")
             : value;
 
     /// <summary>A file to write: a regular file or none yet, never a pipe (which would hold the program until read), a folder or a device.</summary>

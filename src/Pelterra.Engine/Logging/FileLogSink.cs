@@ -28,7 +28,9 @@ public sealed partial class FileLogSink : ILogSink, IDisposable
     {
         _path = path;
         _maxBytes = maxBytes;
-        _file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+        // Read too, for the rotation's copy: a second, read-only opening would take a shared lock
+        // on the file (as .NET does for readers), which the rotation's own exclusive one refuses.
+        _file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
         try
         {
             // A file left past its size by the runs before is rotated before this run's first line.
@@ -127,10 +129,10 @@ public sealed partial class FileLogSink : ILogSink, IDisposable
     {
         var previous = PreviousOf(_path);
         var beside = previous + ".new";
-        using (var source = new FileStream(_path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
         using (var copy = new FileStream(beside, FileMode.Create, FileAccess.Write, FileShare.None))
         {
-            source.CopyTo(copy);
+            _file.Seek(0, SeekOrigin.Begin);
+            _file.CopyTo(copy);
         }
 
         File.Move(beside, previous, overwrite: true);
