@@ -28,9 +28,7 @@ public sealed partial class FileLogSink : ILogSink, IDisposable
     {
         _path = path;
         _maxBytes = maxBytes;
-        // Read too, for the rotation's copy: a second, read-only opening would take a shared lock
-        // on the file (as .NET does for readers), which the rotation's own exclusive one refuses.
-        _file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+        _file = OpenShared(path);
         try
         {
             // A file left past its size by the runs before is rotated before this run's first line.
@@ -139,7 +137,32 @@ public sealed partial class FileLogSink : ILogSink, IDisposable
         _file.SetLength(0);
     }
 
-    /// <summary>An exclusive advisory lock on the open file, held until disposed; none where the system has no flock.</summary>
+    /// <summary>
+    /// Opens the file for reading (the rotation's copy) and writing. On Linux it is opened by the
+    /// system's call itself: .NET's own opening takes a shared lock on the file for as long as it
+    /// is open, and every instance holding one would keep the rotation's exclusive lock waiting.
+    /// </summary>
+    private static FileStream OpenShared(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+        }
+
+        const int ReadWrite = 0x2;
+        const int Create = 0x40;
+        const int CloseOnExec = 0x80000;
+        const int OwnerWritesAllRead = 0x1A4;
+        var descriptor = OpenFile(path, ReadWrite | Create | CloseOnExec, OwnerWritesAllRead);
+        if (descriptor < 0)
+        {
+            throw new IOException(Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError()));
+        }
+
+        return new FileStream(new SafeFileHandle(descriptor, ownsHandle: true), FileAccess.ReadWrite, bufferSize: 0);
+    }
+
+    /// <summary>An exclusive advisory lock on the open file, held until disposed; on Linux only (elsewhere the file is opened as .NET does, with its own locks).</summary>
     private readonly ref struct FileLock
     {
         private const int Exclusive = 2;
@@ -150,7 +173,7 @@ public sealed partial class FileLogSink : ILogSink, IDisposable
 
         public FileLock(FileStream file)
         {
-            if (OperatingSystem.IsWindows())
+            if (!OperatingSystem.IsLinux())
             {
                 return;
             }
@@ -175,6 +198,9 @@ public sealed partial class FileLogSink : ILogSink, IDisposable
             }
         }
     }
+
+    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int OpenFile(string path, int flags, int mode);
 
     [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
     private static partial int Flock(SafeFileHandle file, int operation);
