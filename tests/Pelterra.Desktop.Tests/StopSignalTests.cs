@@ -64,4 +64,40 @@ public sealed class StopSignalTests : IDisposable
         Assert.Equal(0, await program.Exit());
         Assert.DoesNotContain("Exception", await program.ErrorWhenEnded(), StringComparison.Ordinal);
     }
+    [Theory]
+    [InlineData(SigTerm)]
+    [InlineData(SigInt)]
+    [InlineData(SigHup)]
+    public async Task A_stop_signal_ends_a_run_whose_script_on_standard_input_never_ends(int signal)
+    {
+        // Standard input stays open and empty: the run waits for its script all along.
+        using var program = WindowSession.Start(["--headless", "--script", "-", .. ProgramRun.Isolated(_folder.Info)], Environment(), headless: true, keepInputOpen: true);
+        await program.SignalsHandled();
+
+        program.Signal(signal);
+
+        Assert.Equal(0, await program.Exit());
+        Assert.Equal(string.Empty, await program.ErrorWhenEnded());
+    }
+    [Theory]
+    [InlineData("windowclose", "pelterra: the window was destroyed from outside")]
+    [InlineData("windowkill", "pelterra: the display connection was lost (the display ended, or the window was closed from outside)")]
+    public async Task A_window_destroyed_or_cut_off_from_outside_ends_the_program_with_one_line_of_its_own(string how, string line)
+    {
+        if (WindowSession.Unavailable is { } unavailable)
+        {
+            Assert.Skip(unavailable);
+        }
+
+        using var program = WindowSession.Start(ProgramRun.Isolated(_folder.Info), Environment());
+        await program.Window();
+
+        await program.EndWindowFromOutside(how);
+
+        Assert.Equal(1, await program.Exit());
+        var error = await program.ErrorWhenEnded();
+        Assert.Equal(line, error.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last(l => !l.Contains("xdg-open", StringComparison.Ordinal)));
+        Assert.DoesNotContain("X Error", error, StringComparison.Ordinal);
+        Assert.DoesNotContain("X connection", error, StringComparison.Ordinal);
+    }
 }
