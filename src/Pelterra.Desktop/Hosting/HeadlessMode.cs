@@ -79,7 +79,8 @@ public static class HeadlessMode
         return 0;
     }
 
-    private static VirtualNetworkOptions NetworkOf(DesktopOptions options)
+    /// <summary>The virtual network of a run: latency in seconds, bandwidth in MiB (2^20 bytes) per second.</summary>
+    internal static VirtualNetworkOptions NetworkOf(DesktopOptions options)
     {
         var defaults = new VirtualNetworkOptions();
         return defaults with

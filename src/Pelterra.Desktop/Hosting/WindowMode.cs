@@ -165,6 +165,7 @@ public static class WindowMode
 
             if (starting.IsCompletedSuccessfully && host is not null)
             {
+                host.Runtime.Log.Detail($"run ends with exit code {(broken is not null || exit == WindowExit.ShotFailed ? 2 : 0)}");
 #pragma warning disable RS0030 // The window is closed; the main thread waits for the app's tasks to end before the program does.
                 host.DisposeAsync().AsTask().GetAwaiter().GetResult();
 #pragma warning restore RS0030

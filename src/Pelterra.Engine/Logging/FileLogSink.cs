@@ -47,6 +47,9 @@ public sealed partial class FileLogSink : ILogSink, IDisposable
 
     public long MaxBytes => _maxBytes;
 
+    /// <summary>Where the log is written.</summary>
+    public string Path => _path;
+
     /// <summary>The file the previous log moves to.</summary>
     public static string PreviousOf(string path) => path + ".1";
 
@@ -72,7 +75,7 @@ public sealed partial class FileLogSink : ILogSink, IDisposable
 
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
             return new FileLogSink(path, maxBytes);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
