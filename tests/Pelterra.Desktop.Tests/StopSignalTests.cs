@@ -100,4 +100,26 @@ public sealed class StopSignalTests : IDisposable
         Assert.DoesNotContain("X Error", error, StringComparison.Ordinal);
         Assert.DoesNotContain("X connection", error, StringComparison.Ordinal);
     }
+    [Fact]
+    public async Task The_log_file_tells_what_a_run_resolved_and_how_it_ended()
+    {
+        if (WindowSession.Unavailable is { } unavailable)
+        {
+            Assert.Skip(unavailable);
+        }
+
+        using (var program = WindowSession.Start(["--lang", "ar_EG.UTF-8", "--ads", "nofill", .. ProgramRun.Isolated(_folder.Info)], Environment()))
+        {
+            await program.Window();
+            program.Signal(SigTerm);
+            Assert.Equal(0, await program.Exit());
+        }
+
+        var log = File.ReadAllLines(Path.Combine(_folder["state"], "Pelterra", "pelterra.log"));
+        var details = log.Where(l => l.Contains(" detail ", StringComparison.Ordinal)).Select(l => l[(l.IndexOf(" detail ", StringComparison.Ordinal) + 8)..]).ToList();
+        Assert.StartsWith("language Arabic (from --lang ar_EG.UTF-8), texts in ar; platform Desktop; window; ", details[0], StringComparison.Ordinal);
+        Assert.Equal($"folders: storage {_folder.Combine("storage")}, gallery {_folder.Combine("pictures")}, data {Path.Combine(AppContext.BaseDirectory, "data")}, log {Path.Combine(_folder["state"], "Pelterra", "pelterra.log")}", details[1]);
+        Assert.Equal("options: ads nofill, content from the bundled server", details[2]);
+        Assert.Equal("run ends with exit code 0", details[^1]);
+    }
 }
