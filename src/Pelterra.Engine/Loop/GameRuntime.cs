@@ -12,9 +12,12 @@ using Pelterra.Engine.Web;
 namespace Pelterra.Engine.Loop;
 
 /// <summary>
-/// The frame loop. One tick: read the clock; apply a pending scene load; take input; start
-/// components that are due; update; deliver queued device events; resume due tasks and delayed
-/// calls. The window runs it on real time, tests and the headless runner on virtual time.
+/// The frame loop. One tick: read the clock and settle the network; apply a pending scene load;
+/// start the components that are shown; take input; start what the input showed; update; deliver
+/// queued device events; resume due tasks and delayed calls; start what those showed. Starts run
+/// before input, so a tap in the first frame a screen is shown meets the screen as its start
+/// handlers left it, and again last, so no frame is drawn with a shown component not yet started.
+/// The window runs it on real time, tests and the headless runner on virtual time.
 /// </summary>
 public sealed class GameRuntime
 {
@@ -133,11 +136,14 @@ public sealed class GameRuntime
         Web.Settle(now);
 
         ApplyPendingSceneLoad();
+        Lifecycle.BeginFrame();
+        Lifecycle.RunStarts();
         TakeInput();
         Lifecycle.RunStarts();
         RunUpdates();
         Events.Drain(_runEvent);
         Tasks.ResumeDue();
+        Lifecycle.RunStarts();
     }
 
     /// <summary>The run is over (the window closed, a stop signal): every task ends and its finally blocks run.</summary>
