@@ -44,11 +44,6 @@ public sealed class FrameOrderTests
     public async Task The_first_frame_of_a_screen_is_the_finished_one(string change, string ads, bool atLaunch, string steps, string shows)
     {
         await using var app = atLaunch ? await AppRun.StartAsync(new() { Ads = ads }) : await AppRun.AtHomeAsync(new() { Ads = ads });
-        if (!atLaunch)
-        {
-            app.Run("click RateDialog/RateLater\nwait 0.2");
-        }
-
         app.Run(steps);
         app.FramesUntil(() => IsShown(app, shows), $"{shows} to be shown for {change}", limitSeconds: 20);
         using var renderer = new FrameRenderer(new RenderAssets(app.Host.DataFolder), message => Assert.Fail(message));
@@ -75,7 +70,6 @@ public sealed class FrameOrderTests
     public async Task A_mod_tapped_in_the_first_frame_of_the_list_is_the_one_downloaded(int slot, string toTheList)
     {
         await using var app = await AppRun.AtHomeAsync();
-        app.Run("click RateDialog/RateLater\nwait 0.2");
         app.Run(toTheList);
         Assert.True(app.Shown("s3"), "the list shows in the frame of the last step");
         app.Run($"click s3/Mod{slot}");

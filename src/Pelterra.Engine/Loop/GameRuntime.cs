@@ -168,7 +168,19 @@ public sealed class GameRuntime
             return ClickResult.NotInteractable;
         }
 
-        foreach (var tree in TreesTopFirst)
+        return CoverOf(target) is null ? ClickResult.Clicked : ClickResult.Covered;
+    }
+
+    /// <summary>
+    /// What a finger at the centre of <paramref name="target"/> would touch in its place: the root
+    /// of a shown overlay that blocks input, or the topmost object that catches the pointer there
+    /// (a dialog's shade, a card) when it belongs to no part of the target's button. Null when the
+    /// target is uncovered.
+    /// </summary>
+    public UiObject? CoverOf(UiObject target)
+    {
+        var trees = TreesTopFirst;
+        foreach (var tree in trees)
         {
             if (tree == target.Tree)
             {
@@ -177,11 +189,17 @@ public sealed class GameRuntime
 
             if (tree.IsShown && tree.BlocksInputWhenShown)
             {
-                return ClickResult.Covered;
+                return tree.Root;
             }
         }
 
-        return ClickResult.Clicked;
+        if (PointerTargets.HitTest(trees, target.WorldCenter) is not { } hit)
+        {
+            return null;
+        }
+
+        var button = target.GetComponent<Button>();
+        return PointerTargets.FindUp<Button>(hit, b => b.IsActiveAndEnabled) == button ? null : hit;
     }
 
     /// <summary>Runs a handler of a component; an error it raises is logged and the frame goes on.</summary>
