@@ -332,18 +332,42 @@ public sealed class GameRuntime
         }
     }
 
-    /// <summary>A shown overlay that blocks input takes the back key; otherwise the app's components see it this frame.</summary>
+    /// <summary>
+    /// The back key goes to what is on top: a shown overlay that blocks input, else the topmost
+    /// shown dialog of the scene, which closes; only with neither do the app's components see it this frame.
+    /// </summary>
     private void TakeBackKey()
     {
-        var overlay = _overlays.LastOrDefault(o => o.IsShown && o.BlocksInputWhenShown);
-        if (overlay is null)
-        {
-            Input.BackKeyDown = true;
-        }
-        else
+        if (_overlays.LastOrDefault(o => o.IsShown && o.BlocksInputWhenShown) is { } overlay)
         {
             overlay.BackKey?.Invoke();
         }
+        else if (TopmostDialog() is { } dialog)
+        {
+            dialog.CloseByBackKey();
+        }
+        else
+        {
+            Input.BackKeyDown = true;
+        }
+    }
+
+    /// <summary>The shown dialog drawn last, so on top of the others.</summary>
+    private CloseOnBackKey? TopmostDialog()
+    {
+        CloseOnBackKey? topmost = null;
+        if (Scenes.Current is { } scene)
+        {
+            foreach (var obj in scene.Tree.Root.ActiveSubtree())
+            {
+                if (obj.GetComponent<CloseOnBackKey>() is { IsActiveAndEnabled: true } dialog)
+                {
+                    topmost = dialog;
+                }
+            }
+        }
+
+        return topmost;
     }
 
     private void RunUpdates()

@@ -306,7 +306,7 @@ internal static class MainScene
 
             // Well inside the card's border, with the same margin as the icon above.
             Button(theme, name, "Close", Rect(0, -280, 480, 110), label: "Close", labelSize: 40, calls: [.. closeCalls, Ctl("setActiveReward", name)])),
-            components: Items(theme.Component()));
+            components: Items(theme.Component(), BackCloses($"{name}/Close")));
     }
 
     private static JsonMap RateDialog()
@@ -346,8 +346,12 @@ internal static class MainScene
         return Obj(d, active: false, image: Plain("#00000000"), children: children, components: Items(
             Component("starsactive", stars),
             Component("CloseRat", new JsonMap { ["rat"] = d, ["grey"] = "Grey" }),
-            theme.Component()));
+            theme.Component(),
+            BackCloses($"{d}/RateLater")));
     }
+
+    /// <summary>The back key closes the dialog as its close button does, before the screen under it sees the key.</summary>
+    private static JsonMap BackCloses(string closeButton) => Component("CloseOnBackKey", new JsonMap { ["close"] = closeButton });
 
     /// <summary>
     /// A toast in its slot of the bottom band, which no panel's controls reach: the controller's
