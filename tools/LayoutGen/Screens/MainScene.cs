@@ -264,7 +264,8 @@ internal static class MainScene
         {
             var items = Header(t, p, heading, InstallBackTarget[p]);
             items.AddRange(pictures(t));
-            items.Add(Obj("Steps", Rect(0, -90, 920, 150), text: Text(steps, 36, color: Cream)));
+            // One numbered step a line, read from the start edge.
+            items.Add(Obj("Steps", Rect(0, -110, 920, 230), text: Text(steps, 36, color: Cream, align: "start")));
             items.AddRange(ProgressBlock(t, p, -270, kind));
             return items;
         });

@@ -38,7 +38,7 @@ internal static class OtherScenes
             Obj("Background", raw: "bg_main"),
             Title(theme, name, "Title", Rect(0, 760, 960, 140), heading, 72),
             Obj("Guide", Rect(0, 60, 780, 1137), image: Sprite(picture, raycast: false, preserve: true)),
-            Obj("Steps", Rect(0, -600, 940, 150), text: Text(steps, 38, color: Cream)),
+            Obj("Steps", Rect(0, -615, 940, 200), text: Text(steps, 38, color: Cream, align: "start")),
             Button(theme, name, "Catalogue", Rect(0, -800, 820, 150), label: "Back to the catalogue", icon: "icon_back", labelSize: 46, calls: Items(Call(name, "load_notad", "LoadScene", 2)))),
             components: Items(Component("load_notad"), theme.Component())));
     }
