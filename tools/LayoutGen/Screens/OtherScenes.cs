@@ -21,7 +21,7 @@ internal static class OtherScenes
 
             // A band under the name and subtitle keeps them readable over the bright moon.
             Obj("TitleBand", Rect(0, 555, 980, 330), image: Sprite("panel", color: "#1A1201A6", slice: 44, raycast: false)),
-            Title(theme, "Second", "GameName1", Rect(0, 620, 960, 200), "Pelterra", 150),
+            Title(theme, "Second", "GameName1", Rect(0, 615, 960, 210), "Pelterra", 150),
             Obj("GameName2", Rect(0, 460, 940, 100), text: Text("Catalogue of add-ons", 54, color: White)),
             Obj("Cube", Rect(0, -700, 150, 150), image: Sprite("loading_cube", raycast: false)));
         return Scene(Obj("Second", image: Plain("#1A1201"), components: Items(
