@@ -14,6 +14,7 @@ internal sealed class ContentPathGuard
         OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
 
     private readonly string _prefix;
+    private readonly bool _kernelLooks;
 
     /// <exception cref="DirectoryNotFoundException">The folder does not exist.</exception>
     public ContentPathGuard(string rootDirectory)
@@ -26,16 +27,17 @@ internal sealed class ContentPathGuard
 
         Root = Path.TrimEndingDirectorySeparator(real);
         _prefix = Path.EndsInDirectorySeparator(Root) ? Root : Root + Path.DirectorySeparatorChar;
+        _kernelLooks = OpenedPathFacts.Works(Root);
     }
 
     /// <summary>The content root with all links resolved.</summary>
     public string Root { get; }
 
     /// <summary>
-    /// The real path of the file that <paramref name="urlPath"/> (decoded, starting with "/") names,
-    /// or null when there is nothing that may be served.
+    /// The file that <paramref name="urlPath"/> (decoded, starting with "/") names, or null when
+    /// there is nothing that may be served.
     /// </summary>
-    public string? ResolveFile(string? urlPath)
+    public ServedFile? ResolveFile(string? urlPath)
     {
         if (string.IsNullOrEmpty(urlPath) || urlPath[0] != '/')
         {
@@ -48,14 +50,38 @@ internal sealed class ContentPathGuard
             return null;
         }
 
-        var real = RealPath.Resolve(Root, segments);
-        if (real is null || !IsInsideRoot(real) || !RegularFile.Exists(real))
+        if (_kernelLooks && Look(_prefix + string.Join(Path.DirectorySeparatorChar, segments)) is (true, var found))
         {
-            return null;
+            return found;
         }
 
-        return real;
+        // Walked segment by segment where the kernel cannot be asked.
+        var real = RealPath.Resolve(Root, segments);
+        return real is not null && IsInsideRoot(real) && RegularFile.Exists(real) ? Describe(new FileInfo(real)) : null;
     }
+
+    /// <summary>The file at <paramref name="realPath"/> as it is now, or null when it is gone or no longer a regular file.</summary>
+    public ServedFile? Refresh(string realPath)
+    {
+        if (_kernelLooks && Look(realPath) is (true, var found))
+        {
+            return found;
+        }
+
+        return RegularFile.Exists(realPath) ? Describe(new FileInfo(realPath)) : null;
+    }
+
+    // (false, _) when the kernel could not name the real path and the walk must decide.
+    private (bool Answered, ServedFile? File) Look(string path) =>
+        OpenedPathFacts.Look(path, out var real, out var regular, out var length, out var modified) switch
+        {
+            OpenedPathFacts.Outcome.Found => (true, regular && IsInsideRoot(real) ? new ServedFile(real, length, modified) : null),
+            OpenedPathFacts.Outcome.Missing => (true, null),
+            _ => (false, null),
+        };
+
+    private static ServedFile Describe(FileInfo file) =>
+        new(file.FullName, file.Length, (file.LastWriteTimeUtc - DateTime.UnixEpoch).Ticks * 100);
 
     // An empty segment is a folder URL or a doubled slash; a leading dot covers ".", ".." and hidden
     // files. Backslashes and colons would let a Windows path climb out or name a drive or stream.

@@ -110,35 +110,9 @@ public sealed class ContentServerHost : IAsyncDisposable
             app.UseMiddleware<RequestLogMiddleware>(requestLog);
         }
 
-        // The static-file middleware handles HEAD, ranges and conditional requests and the provider
-        // decides what exists; the direct sender moves the bytes.
-        app.Use(DirectFileResponseBody.InstallAsync);
-        app.UseStaticFiles(new StaticFileOptions
-        {
-            FileProvider = new ContentFileProvider(guard),
-            ContentTypeProvider = ContentTypes.CreateProvider(),
-            ServeUnknownFileTypes = true,
-            DefaultContentType = ContentTypes.Unknown,
-        });
-        app.Run(AnswerNotServed);
+        var files = new ContentFileHandler(guard, new RepresentationCache(guard), ContentTypes.CreateProvider());
+        app.Run(files.InvokeAsync);
         return app;
-    }
-
-    private static Task AnswerNotServed(HttpContext context)
-    {
-        var method = context.Request.Method;
-        if (HttpMethods.IsGet(method) || HttpMethods.IsHead(method))
-        {
-            context.Response.StatusCode = StatusCodes.Status404NotFound;
-        }
-        else
-        {
-            context.Response.StatusCode = StatusCodes.Status405MethodNotAllowed;
-            context.Response.Headers.Allow = "GET, HEAD";
-        }
-
-        context.Response.ContentLength = 0;
-        return Task.CompletedTask;
     }
 
     // A server listening on every address is still reached most simply over loopback.

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Http.Features;
 using Pelterra.Engine.Logging;
 
 namespace Pelterra.ContentServer;
@@ -36,7 +35,7 @@ internal sealed class RequestLogMiddleware(RequestDelegate next, Action<string> 
         var length = context.Response.ContentLength is { } declared ? declared.ToString(CultureInfo.InvariantCulture) : "-";
         // Method and path are what the client sent: made safe for a terminal and bounded.
         var line = $"{NetworkText.Clean(context.Request.Method)} {NetworkText.Clean(context.Request.Path.Value)} {status} {length}";
-        var cutShort = context.Features.Get<IHttpResponseBodyFeature>() is DirectFileResponseBody { SendCutShort: true };
+        var cutShort = context.Features.Get<FileSendCutShort>() is not null;
         return cutShort ? line + " aborted" : line;
     }
 
