@@ -8,7 +8,8 @@ namespace Pelterra.ContentServer;
 /// Answers every request: GET and HEAD of a file the guard lets through, with its validators
 /// (a strong ETag and Repr-Digest, the SHA-256 of the whole file, also on a partial answer),
 /// conditional requests and one byte range; 404 for anything else asked with GET or HEAD, 405
-/// for other methods. The bytes go out by the server's own file sending.
+/// for other methods. The bytes go out by the server's own file sending; a small body, in one
+/// read from the file the guard opened.
 /// </summary>
 internal sealed class ContentFileHandler(ContentPathGuard guard, RepresentationCache representations, FileExtensionContentTypeProvider contentTypes)
 {
@@ -27,14 +28,18 @@ internal sealed class ContentFileHandler(ContentPathGuard guard, RepresentationC
             return;
         }
 
-        if (guard.ResolveFile(request.Path.Value) is not { } file)
+        using var opened = guard.Open(request.Path.Value);
+        if (opened is null)
         {
             response.StatusCode = StatusCodes.Status404NotFound;
             response.ContentLength = 0;
             return;
         }
 
-        var representation = await representations.GetAsync(file).WaitAsync(context.RequestAborted).ConfigureAwait(false);
+        var file = opened.File;
+
+        var hashing = representations.GetAsync(file);
+        var representation = await (hashing.IsCompleted ? hashing : hashing.WaitAsync(context.RequestAborted)).ConfigureAwait(false);
         var headers = response.Headers;
         headers.ETag = representation.ETag;
         headers.LastModified = representation.LastModified;
@@ -72,7 +77,39 @@ internal sealed class ContentFileHandler(ContentPathGuard guard, RepresentationC
             return;
         }
 
+        if (range.Length <= SmallBody && opened.Handle is { } handle)
+        {
+            WriteSmall(context, handle, range);
+            return;
+        }
+
+        opened.Dispose();
         await SendAsync(context, file.RealPath, range.From, range.Length).ConfigureAwait(false);
+    }
+
+    // A body this small goes out in one write from the file already open: straight into the
+    // response's own buffer, with no second open and no hop to another thread.
+    private const int SmallBody = 16 * 1024;
+
+    private static void WriteSmall(HttpContext context, Microsoft.Win32.SafeHandles.SafeFileHandle handle, ByteRange range)
+    {
+        var writer = context.Response.BodyWriter;
+        var buffer = writer.GetSpan((int)range.Length)[..(int)range.Length];
+        var done = 0;
+        while (done < buffer.Length)
+        {
+            var read = KernelFileLookup.Read(handle, buffer[done..], range.From + done);
+            if (read == 0)
+            {
+                // Shorter than when it was looked at: the declared length cannot be met, so the connection is cut.
+                context.Features.Set(FileSendCutShort.Instance);
+                throw new IOException($"File '{context.Request.Path.Value}' ended at {range.From + done} bytes while {range.From + range.Length} were to be sent.");
+            }
+
+            done += read;
+        }
+
+        writer.Advance(done);
     }
 
     private static async Task SendAsync(HttpContext context, string path, long offset, long count)

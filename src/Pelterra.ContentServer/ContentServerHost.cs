@@ -16,14 +16,16 @@ namespace Pelterra.ContentServer;
 public sealed class ContentServerHost : IAsyncDisposable
 {
     private readonly WebApplication _app;
+    private readonly ContentPathGuard _guard;
     private readonly Action<string>? _log;
     private int _disposed;
 
-    private ContentServerHost(WebApplication app, Uri baseAddress, string rootDirectory, Action<string>? log)
+    private ContentServerHost(WebApplication app, ContentPathGuard guard, Uri baseAddress, Action<string>? log)
     {
         _app = app;
+        _guard = guard;
         BaseAddress = baseAddress;
-        RootDirectory = rootDirectory;
+        RootDirectory = guard.Root;
         _log = log;
     }
 
@@ -47,7 +49,17 @@ public sealed class ContentServerHost : IAsyncDisposable
 
         var guard = new ContentPathGuard(options.RootDirectory);
         var errors = options.Log is { } log ? new ErrorLogForwarder(log) : null;
-        var app = Build(options, guard, errors);
+        WebApplication app;
+        try
+        {
+            app = Build(options, guard, errors);
+        }
+        catch
+        {
+            guard.Dispose();
+            throw;
+        }
+
         try
         {
             await app.StartAsync(ct).ConfigureAwait(false);
@@ -56,11 +68,12 @@ public sealed class ContentServerHost : IAsyncDisposable
         catch
         {
             await app.DisposeAsync().ConfigureAwait(false);
+            guard.Dispose();
             throw;
         }
 
         var port = new Uri(app.Urls.First()).Port;
-        return new ContentServerHost(app, BaseAddressFor(options.BindAddress, port), guard.Root, options.Log);
+        return new ContentServerHost(app, guard, BaseAddressFor(options.BindAddress, port), options.Log);
     }
 
     public async ValueTask DisposeAsync()
@@ -81,6 +94,7 @@ public sealed class ContentServerHost : IAsyncDisposable
         finally
         {
             await _app.DisposeAsync().ConfigureAwait(false);
+            _guard.Dispose();
         }
     }
 
@@ -89,7 +103,10 @@ public sealed class ContentServerHost : IAsyncDisposable
         // The empty builder reads no configuration files, environment or launch settings and adds
         // no console logging: the host does only what is set up here.
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = guard.Root });
-        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
+        // Requests are answered on the thread that read them: the answer never waits on anything
+        // slow (hashing a new file runs elsewhere), and a hop to the thread pool per request
+        // costs more than the answer.
+        builder.WebHost.UseKestrelCore().UseSockets(sockets => sockets.UnsafePreferInlineScheduling = true).ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
             kestrel.Listen(options.BindAddress, options.Port);
