@@ -10,7 +10,7 @@ public sealed class TreeTests
 {
     private static async Task<AppRun> HomeAsync(string language)
     {
-        var run = await AppRun.AtHomeAsync(new RunSettings { Language = language });
+        var run = await AppRun.AtHomeAsync(new RunSettings { Language = language }, keepRatingPrompt: true);
         run.Run("wait 1");
         return run;
     }
