@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Pelterra.Benchmarks.Headless.Download;
 using Pelterra.Benchmarks.Headless.Report;
+using Pelterra.Benchmarks.Headless.Serving;
 using Pelterra.Benchmarks.Headless.Session;
 using Pelterra.Engine.Web;
 
@@ -9,6 +10,7 @@ return args.FirstOrDefault() switch
     "session" => await Measure(session: true, download: false),
     "download" => await Measure(session: false, download: true),
     "all" or null => await Measure(session: true, download: true),
+    "server" => Serve(),
 
     // Hidden sub-commands: one measurement in a fresh process, figures on one RESULT line.
     "idle" => await MeasureIdle(),
@@ -50,6 +52,14 @@ static async Task<int> Measure(bool session, bool download)
     return failed ? 1 : 0;
 }
 
+static int Serve()
+{
+    Console.WriteLine($"Pelterra content server benchmark: {Configuration()}, {RuntimeInformation.FrameworkDescription}, {Environment.ProcessorCount} cores");
+    var figures = ServerBenchmark.Measure(Console.Out);
+    FigureTable.Print("content server against nginx, the same folder on loopback", figures, Console.Out);
+    return figures.Any(f => f.Pass == false) ? 1 : 0;
+}
+
 static async Task<int> MeasureIdle()
 {
     var idle = await IdleBenchmark.MeasureAsync(Console.Out);
@@ -78,6 +88,6 @@ static string Configuration() =>
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Pelterra.Benchmarks.Headless [session|download|all]");
+    Console.Error.WriteLine("usage: Pelterra.Benchmarks.Headless [session|download|all|server]");
     return 2;
 }

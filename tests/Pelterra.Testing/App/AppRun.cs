@@ -114,15 +114,24 @@ public sealed class AppRun : IAsyncDisposable
         return run;
     }
 
-    /// <summary>Launches and runs to the home screen: two splashes of 5 s, then 5 s of loading.</summary>
-    public static async Task<AppRun> AtHomeAsync(RunSettings? settings = null)
+    /// <summary>
+    /// Launches and runs to the home screen: two splashes of 5 s, then 5 s of loading. The rating
+    /// prompt that comes up half a second later covers home: it is closed, as a person would,
+    /// unless <paramref name="keepRatingPrompt"/>.
+    /// </summary>
+    public static async Task<AppRun> AtHomeAsync(RunSettings? settings = null, bool keepRatingPrompt = false)
     {
         var run = await StartAsync(settings);
         run.Run("wait 16");
-        if (!run.Shown("s2"))
+        if (!run.Shown("s2") || !run.Shown("RateDialog"))
         {
             await run.DisposeAsync();
-            throw new InvalidOperationException("the home screen should be shown 15 s after launch");
+            throw new InvalidOperationException("the home screen should be shown 15 s after launch and its rating prompt half a second later");
+        }
+
+        if (!keepRatingPrompt)
+        {
+            run.Run("click RateDialog/RateLater");
         }
 
         return run;
