@@ -29,6 +29,14 @@ internal static class DownloadBenchmark
 
         var curl = CurlDownload.Find() ?? throw new InvalidOperationException("curl is needed: the program is measured against it.");
         var folder = Directory.CreateTempSubdirectory("pelterra-bench-download-");
+        // The packages, one copy of the larger at a time and the published program; curl's or the program's write failing half way would say less.
+        const long Needed = (256L << 20) + (2L << 30) + (512L << 20);
+        if (new DriveInfo(folder.FullName).AvailableFreeSpace < Needed)
+        {
+            folder.Delete();
+            throw new InvalidOperationException($"{Path.GetDirectoryName(folder.FullName)} has {Format.MiBValue(new DriveInfo(Path.GetTempPath()).AvailableFreeSpace)} free; the download benchmark needs {Format.MiBValue(Needed)}.");
+        }
+
         try
         {
             var content = Path.Combine(folder.FullName, "content");
