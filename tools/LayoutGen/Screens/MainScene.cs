@@ -136,7 +136,7 @@ internal static class MainScene
                 children: Items(
                     Obj("Thumb", Rect(-265, 0, 370, 208), image: Sprite($"mod{k}_a", raycast: false)),
                     Obj("Name", Rect(195, 30, 520, 110), text: Text("", 46, bold: true, align: "start")),
-                    Obj("Kind", Rect(195, -60, 520, 60), text: Text(ModKinds[k - 1], 36, color: White, align: "start")))));
+                    Obj("Kind", Rect(195, -60, 520, 60), text: Text(ModKinds[k - 1], 38, bold: true, color: Cream, align: "start")))));
         }
 
         return items;
