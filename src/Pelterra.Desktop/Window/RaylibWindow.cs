@@ -138,7 +138,7 @@ public static class RaylibWindow
     {
         var options = context.Options;
         var release = new IdleRelease(assets, loop.Presenter);
-        var accessibility = context.AccessibleIn is { } language ? new WindowAccessibility(runtime, loop.Input.Focus, language(), onProblem) : null;
+        var accessibility = context.AccessibleIn is { } language ? new WindowAccessibility(runtime, loop.Input.Focus, language(), runtime.Log.Detail) : null;
         try
         {
             return RunEachFrame(loop, runtime, context, assets, onProblem, started, release, accessibility);
