@@ -80,6 +80,25 @@ public sealed class StopSignalTests : IDisposable
         Assert.Equal(string.Empty, await program.ErrorWhenEnded());
     }
     [Theory]
+    [InlineData(SigTerm)]
+    [InlineData(SigInt)]
+    [InlineData(SigHup)]
+    public async Task A_stop_signal_ends_a_run_held_in_the_open_of_a_named_pipe_among_its_data(int signal)
+    {
+        // A layout that is a named pipe nobody writes to: opening it never returns.
+        var scenes = Directory.CreateDirectory(_folder.Combine("data", "scenes")).FullName;
+        Shell.Require("mkfifo", Path.Combine(scenes, "00-splash.json"));
+        File.WriteAllText(_folder.Combine("long.txt"), "wait 80000\n");
+        using var program = WindowSession.Start(["--headless", "--script", _folder.Combine("long.txt"), "--data", _folder.Combine("data"), .. ProgramRun.Isolated(_folder.Info)], Environment(), headless: true);
+        await program.SignalsHandled();
+        await program.WaitingInTheKernel("wait_for_partner");
+
+        program.Signal(signal);
+
+        Assert.Equal(0, await program.Exit());
+    }
+
+    [Theory]
     [InlineData("windowclose", "pelterra: the window was destroyed from outside")]
     [InlineData("windowkill", "pelterra: the display connection was lost (the display ended, or the window was closed from outside)")]
     public async Task A_window_destroyed_or_cut_off_from_outside_ends_the_program_with_one_line_of_its_own(string how, string line)
