@@ -183,7 +183,7 @@ public class OpenAndInstallTests
         Assert.True(app.Shown("RateDialog") && app.Shown("Grey"));
         Assert.True(LoadFile.A);
         Assert.False(LoadFileMC_2.A || LoadFileMC_3.A);
-        app.Run("click s8/Install\nwait 0.1\nscene");
+        app.Run("click RateDialog/RateLater\nclick s8/Install\nwait 0.1\nscene");
         Assert.Contains("scene 11", app.Printed);
     }
 

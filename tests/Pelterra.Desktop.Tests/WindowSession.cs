@@ -70,7 +70,8 @@ internal sealed class WindowSession : IDisposable
             start.Environment[key] = value;
         }
 
-        var display = headless ? null : PrivateDisplay.Start("1280x1024x24", dpi: 96);
+        // Tall enough that the window opens at its full 540x960 with room for panels and its title bar.
+        var display = headless ? null : PrivateDisplay.Start("1280x1200x24", dpi: 96);
         if (display is not null)
         {
             start.Environment["DISPLAY"] = display.Name;

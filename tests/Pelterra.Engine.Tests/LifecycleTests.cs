@@ -162,6 +162,7 @@ public class LifecycleTests
         Assert.Contains("Shown Start shown", world.Memory.Messages);
         Assert.DoesNotContain(world.Memory.Messages, m => m.StartsWith($"{name} Start", StringComparison.Ordinal));
     }
+
     [Fact]
     public void Enabling_a_component_starts_it_once_when_its_object_is_shown_and_again_enables_it_only()
     {
@@ -181,5 +182,29 @@ public class LifecycleTests
         Assert.Equal(
             ["Disabled OnEnable", "Disabled Start disabled", "Disabled OnDisable", "Disabled OnEnable", "EnabledHidden OnEnable", "EnabledHidden Start enabled hidden"],
             world.Memory.Messages);
+    }
+
+    private const string ListShownLater = """
+        { "root": { "name": "R", "components": [ { "type": "Probe" } ], "children": [
+          { "name": "List", "active": false, "components": [ { "type": "Probe", "fields": { "Label": "list" } } ], "children": [
+            { "name": "Item", "image": { "color": "#FFFFFF" }, "button": { "onClick": [ { "target": "List", "component": "Probe", "call": "Say", "arg": "tapped" } ] } } ] } ] } }
+        """;
+
+    /// <summary>An object a delayed call shows has started before the frame is drawn, and a tap on it in the next frame finds it started.</summary>
+    [Fact]
+    public void An_object_shown_late_in_a_frame_starts_in_that_frame_before_the_next_frame_s_input()
+    {
+        var world = TestWorld.Start(ListShownLater);
+        world.Component<Probe>("R").Later(() => world.Find("List").SetActive(true), 0.1);
+        world.Memory.Clear();
+        while (!world.Find("List").ActiveSelf)
+        {
+            world.Frame();
+        }
+
+        Assert.Equal(["List OnEnable", "List Start list"], world.Memory.Messages);
+        world.Runtime.InputQueue.Push(new Input.ClickEvent(world.Find("Item")));
+        world.Frame();
+        Assert.Equal(["List OnEnable", "List Start list", "tapped"], world.Memory.Messages);
     }
 }

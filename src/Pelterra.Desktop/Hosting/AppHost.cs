@@ -28,8 +28,9 @@ public sealed class AppHost : IAsyncDisposable
 
     private readonly BundledContentServer? _server;
 
-    private AppHost(GameRuntime runtime, SimulatedPhone phone, DesktopDeviceServices device, MemoryLogSink memory, string dataFolder, BundledContentServer? server)
+    private AppHost(GameRuntime runtime, SimulatedPhone phone, DesktopDeviceServices device, MemoryLogSink memory, string dataFolder, BundledContentServer? server, string displayLanguage)
     {
+        DisplayLanguage = displayLanguage;
         Runtime = runtime;
         Phone = phone;
         Device = device;
@@ -39,6 +40,9 @@ public sealed class AppHost : IAsyncDisposable
     }
 
     public GameRuntime Runtime { get; }
+
+    /// <summary>Two-letter code of the language the screens are shown in.</summary>
+    public string DisplayLanguage { get; }
 
     public SimulatedPhone Phone { get; }
 
@@ -132,6 +136,7 @@ public sealed class AppHost : IAsyncDisposable
         var runtime = new GameRuntime(settings.Clock, device, scenes, web: web, log: log);
         var phone = SimulatedPhone.Attach(runtime, device, deviceOptions);
         AppServices.Bind(runtime, phone.Mediation, phone.Direct, phone.Gallery, phone.Java, phone.Files);
+        runtime.Services.Add(settings.Pins);
         if (server is not null)
         {
             server.OnFailure = message => log.Error($"The bundled content server did not start: {message}");
@@ -143,7 +148,7 @@ public sealed class AppHost : IAsyncDisposable
             phone.Journal.Line += log.Detail;
         }
 
-        var host = new AppHost(runtime, phone, device, memory, dataFolder, server) { Scenes = scenes };
+        var host = new AppHost(runtime, phone, device, memory, dataFolder, server, displayCode) { Scenes = scenes };
         host._owned.Add(web);
         if (fileLog is not null)
         {

@@ -147,6 +147,7 @@ public static class WindowMode
                 OnProblem = message => Console.Error.WriteLine($"pelterra: {message}"),
                 AssetsLoading = assets,
                 WindowOpened = held.Dispose,
+                AccessibleIn = () => host?.DisplayLanguage ?? "en",
                 Options = new WindowOptions
                 {
                     ShotPath = options.ShotFile,
