@@ -207,4 +207,28 @@ public class LifecycleTests
         world.Frame();
         Assert.Equal(["List OnEnable", "List Start list", "tapped"], world.Memory.Messages);
     }
+    [Theory]
+    [InlineData("OnEnable")]
+    [InlineData("Start")]
+    [InlineData("Update")]
+    [InlineData("OnDisable")]
+    [InlineData("OnDestroy")]
+    public void A_handler_that_fails_is_named_in_its_error_line_and_the_others_go_on(string handler)
+    {
+        var world = TestWorld.Start($$"""
+            { "root": { "name": "R", "children": [
+              { "name": "Bad", "components": [ { "type": "Probe", "fields": { "FailIn": "{{handler}}", "Flag": true } } ] },
+              { "name": "Good", "components": [ { "type": "Probe", "fields": { "Label": "good", "Flag": true } } ] } ] } }
+            """);
+        world.Find("Bad").SetActive(false);
+        world.Find("Bad").SetActive(true);
+        world.Frame();
+        world.Runtime.Scenes.LoadScene(0);
+        world.Frame();
+
+        Assert.Contains($"Probe on 'R/Bad' failed in {handler}: InvalidOperationException: {handler} broke", world.Memory.Messages);
+        Assert.Contains("Good Start good", world.Memory.Messages);
+        Assert.Contains("Good Update", world.Memory.Messages);
+        Assert.Contains("Good OnDestroy", world.Memory.Messages);
+    }
 }
