@@ -87,6 +87,19 @@ public sealed class FileLogTests : IDisposable
     }
 
     [Fact]
+    public void A_log_whose_folders_are_not_made_yet_makes_them()
+    {
+        var path = _folder.Combine("state", "Pelterra", "pelterra.log");
+        using (var log = FileLogSink.TryOpen(path, out var problem))
+        {
+            Assert.Null(problem);
+            log!.Write(new LogEntry(TimeSpan.FromSeconds(1.5), LogLevel.Detail, "kept"));
+        }
+
+        Assert.Equal(["1.500 detail kept"], File.ReadAllLines(path));
+    }
+
+    [Fact]
     public async Task Two_open_logs_of_one_file_take_turns_line_by_line()
     {
         var path = _folder["pelterra.log"];
