@@ -121,7 +121,8 @@ internal sealed class CopiedSign : Component
     {
         var tree = new UiTree("CopiedSign") { BlocksInputWhenShown = false };
         var sign = tree.Root.AddComponent(new CopiedSign());
-        var pill = OverlayParts.Child(tree.Root, "Pill", 0, -780, 560, 110);
+        // Where the app's own toasts show, below every screen's controls.
+        var pill = OverlayParts.Child(tree.Root, "Pill", 0, -860, 560, 100);
         OverlayParts.Picture(pill, OverlayLook.PanelPicture, OverlayLook.Card, OverlayLook.PanelSlice).RaycastTarget = false;
         sign.Label = OverlayParts.Label(OverlayParts.Child(pill, "Label", 0, 0, 500, 80), texts.Copied, 44, OverlayLook.Body, bold: true);
         OverlayParts.AddHidden(runtime, tree);
