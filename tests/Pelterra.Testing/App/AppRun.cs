@@ -36,6 +36,12 @@ public sealed record RunSettings
 
     /// <summary>The largest package a download holds; null keeps the build's setting.</summary>
     public long? MaxPackageBytes { get; init; }
+
+    /// <summary>
+    /// The size and digest each package must have: the build's pins, which hold the packages of
+    /// content/; a test that serves bodies of its own (to try the transfer, not the content) pins none.
+    /// </summary>
+    public PackagePins Pins { get; init; } = PackagePins.Catalogue;
 }
 
 /// <summary>
@@ -102,7 +108,7 @@ public sealed class AppRun : IAsyncDisposable
             DataDirectory = settings.DataDirectory,
         };
         var clock = new VirtualClock();
-        var host = await AppHost.StartAsync(new HostSettings(options, clock) { CheckLayouts = false, Network = settings.Network, MaxPackageBytes = settings.MaxPackageBytes ?? PackageLimits.MaxPackageBytes });
+        var host = await AppHost.StartAsync(new HostSettings(options, clock) { CheckLayouts = false, Network = settings.Network, MaxPackageBytes = settings.MaxPackageBytes ?? PackageLimits.MaxPackageBytes, Pins = settings.Pins });
         var run = new AppRun(host, clock, folder, storage, gallery);
         run.Frame();
         return run;
