@@ -123,7 +123,7 @@ internal sealed class CopiedSign : Component
         var sign = tree.Root.AddComponent(new CopiedSign());
         // Where the app's own toasts show, below every screen's controls.
         var pill = OverlayParts.Child(tree.Root, "Pill", 0, -860, 560, 100);
-        OverlayParts.Picture(pill, OverlayLook.PanelPicture, OverlayLook.Card, OverlayLook.PanelSlice).RaycastTarget = false;
+        OverlayParts.Picture(pill, OverlayLook.PanelPicture, OverlayLook.BannerStrip.WithAlpha(0.94f), OverlayLook.PanelSlice).RaycastTarget = false;
         sign.Label = OverlayParts.Label(OverlayParts.Child(pill, "Label", 0, 0, 500, 80), texts.Copied, 44, OverlayLook.Body, bold: true);
         OverlayParts.AddHidden(runtime, tree);
         return sign;
