@@ -10,6 +10,7 @@ public static class Program
     public static int Main(string[] args)
     {
         LibcLibrary.Register(typeof(Program).Assembly, typeof(LayoutException).Assembly);
+        WindowsConsole.UseTerminal();
 
         // First of all, so that a signal right after start also ends the program cleanly.
         using var signals = new StopSignals();

@@ -67,8 +67,9 @@ public static class OptionsParser
 
         bool Given(Option<bool> flag) => parsed.GetResult(flag) is { Implicit: false };
 
-        // Each option given its own value; the last one counts when an option is given twice.
-        string? Value(Option<string> option)
+        // Each option given its own value; the last one counts when an option is given twice. An
+        // empty text is refused, except where it has a meaning of its own (--lang "": no language).
+        string? Value(Option<string> option, bool emptyMeansSomething = false)
         {
             if (parsed.GetResult(option) is not { Implicit: false } given)
             {
@@ -81,7 +82,7 @@ public static class OptionsParser
             }
 
             var value = given.Tokens[^1].Value;
-            return value.Length > 0 ? value : throw new OptionsException($"{option.Name} needs a value, not an empty text");
+            return value.Length > 0 || emptyMeansSomething ? value : throw new OptionsException($"{option.Name} needs a value, not an empty text");
         }
 
         var defaults = new DesktopOptions();
@@ -94,7 +95,7 @@ public static class OptionsParser
             RecordFile = Value(line.Record) is { } record ? WriteTo(line.Record.Name, record) : null,
             LatencySeconds = Value(line.Latency) is { } latency ? Seconds(line.Latency.Name, latency) : null,
             BandwidthMiB = Value(line.Bandwidth) is { } bandwidth ? Bandwidth(bandwidth) : null,
-            Language = Value(line.Language),
+            Language = Value(line.Language, emptyMeansSomething: true),
             Platform = Value(line.Platform) is { } platform ? Platform(platform) : defaults.Platform,
             AdMode = Value(line.Ads) is { } ads ? AdMode(ads) : defaults.AdMode,
             StorageDirectory = Value(line.Storage) is { } storage ? PathText(line.Storage.Name, storage) : null,
