@@ -13,7 +13,13 @@ public static class Program
 
         // First of all, so that a signal right after start also ends the program cleanly.
         using var signals = new StopSignals();
-        WindowStartWarmUp.Begin();
+
+        // A headless run draws nothing unless a shot asks: it loads no window or drawing library ahead.
+        if (!args.Contains(OptionsParser.HeadlessFlag, StringComparer.Ordinal))
+        {
+            WindowStartWarmUp.Begin();
+        }
+
         DesktopOptions options;
         try
         {

@@ -19,7 +19,7 @@ internal sealed class DesktopCommandLine
 
     public Command Command { get; }
 
-    public Option<bool> Headless { get; } = Flag("--headless");
+    public Option<bool> Headless { get; } = Flag(OptionsParser.HeadlessFlag);
 
     public Option<string> Script { get; } = Valued("--script");
 

@@ -22,6 +22,9 @@ public sealed class OptionsException(string message) : Exception(message)
 
 public static class OptionsParser
 {
+    /// <summary>The flag that runs the program without a window.</summary>
+    public const string HeadlessFlag = "--headless";
+
     public const string Usage = """
         Usage: Pelterra.Desktop [options]
 

@@ -32,7 +32,8 @@ public static class HeadlessMode
         }
 
         var clock = new VirtualClock();
-        await using var host = await AppHost.StartAsync(new HostSettings(options, clock) { LogOutput = output, Network = NetworkOf(options) }, stop).ConfigureAwait(false);
+        // Each scene is read when it is loaded: a broken one ends the run there, with the same message.
+        await using var host = await AppHost.StartAsync(new HostSettings(options, clock) { LogOutput = output, Network = NetworkOf(options), CheckLayouts = false }, stop).ConfigureAwait(false);
         var network = host.Runtime.Web.Network!;
         network.Stalled += url => error.WriteLine($"pelterra: the fetch of {url} did not end within {network.Options.RealWaitBound.TotalSeconds} s of real time; it counts as timed out");
         if (options.PrintDevice)
