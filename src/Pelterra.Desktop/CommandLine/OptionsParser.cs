@@ -45,7 +45,6 @@ public static class OptionsParser
           --data DIR               packaged data folder
           --shot FILE.png          save one picture of the screen ...
           --after SECONDS          ... this long after start (default 0)
-          --bench-first-frame      exit after the first frame is on screen
           --help                   show this text
         """;
 
@@ -106,7 +105,6 @@ public static class OptionsParser
             DataDirectory = Value(line.Data),
             ShotFile = Value(line.Shot) is { } shot ? Shot(shot) : null,
             ShotAfterSeconds = Value(line.After) is { } after ? Seconds(line.After.Name, after) : defaults.ShotAfterSeconds,
-            BenchFirstFrame = Given(line.BenchFirstFrame),
             ShowHelp = Given(line.Help),
         };
 

@@ -131,7 +131,6 @@ public static class WindowMode
                 {
                     ShotPath = options.ShotFile,
                     ShotAfterSeconds = options.ShotAfterSeconds,
-                    ExitAfterFirstFrame = options.BenchFirstFrame,
                 },
             });
         }
