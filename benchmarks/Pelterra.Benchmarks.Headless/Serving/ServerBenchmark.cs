@@ -46,7 +46,7 @@ internal static class ServerBenchmark
             var root = Directory.CreateDirectory(Path.Join(folder.FullName, "root")).FullName;
             WriteRandom(Path.Join(root, "packs", "small.json"), SmallFileSize);
             WriteRandom(Path.Join(root, "packs", "world.mcworld"), LargeFileSize);
-            var published = ContentServerPublish.Publish(Path.Join(folder.FullName, "server"), output);
+            var published = ProjectPublish.Publish(Path.Join("src", "Pelterra.ContentServer"), "Pelterra.ContentServer", Path.Join(folder.FullName, "server"), output);
             var port = FreePort();
             using var ours = ServerProcesses.Start("Pelterra.ContentServer", ServerCores, [published, "--root", root, "--port", port.ToString(System.Globalization.CultureInfo.InvariantCulture)], port);
             using var nginx = Nginx.Start(folder.FullName, root, ServerCores, FreePort());
