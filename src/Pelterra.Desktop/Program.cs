@@ -15,7 +15,11 @@ public static class Program
         using var signals = new StopSignals();
 
         // A headless run draws nothing unless a shot asks: it loads no window or drawing library ahead.
-        if (!args.Contains(OptionsParser.HeadlessFlag, StringComparer.Ordinal))
+        if (args.Contains(OptionsParser.HeadlessFlag, StringComparer.Ordinal))
+        {
+            HeadlessStartWarmUp.Begin();
+        }
+        else
         {
             WindowStartWarmUp.Begin();
         }
