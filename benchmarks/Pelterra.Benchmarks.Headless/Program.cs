@@ -4,6 +4,7 @@ using Pelterra.Benchmarks.Headless.Report;
 using Pelterra.Benchmarks.Headless.Serving;
 using Pelterra.Benchmarks.Headless.Session;
 using Pelterra.Benchmarks.Headless.Start;
+using Pelterra.Engine.Web;
 
 return args.FirstOrDefault() switch
 {
@@ -17,8 +18,7 @@ return args.FirstOrDefault() switch
     "idle" => await MeasureIdle(),
     "idle-child" when args.Length == 2 => await IdleBenchmark.RunChildAsync(double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), Console.Out),
     "session-child" => await SessionBenchmark.RunChildAsync(Console.Out),
-    "download-child" when args.Length == 4 && args[1] == "fetch" => Child(FetchDownloadChild.Run(new Uri(args[2]), args[3])),
-    "download-child" when args.Length == 4 && args[1] is "app" or "app-none" => Child(await AppDownloadChild.RunAsync(new Uri(args[2]), args[3], download: args[1] == "app")),
+    "download-child" when args.Length == 6 && args[1] == "fetch" => Child(FetchDownloadChild.Run(new Uri(args[2]), args[3], ContentPin.Of(long.Parse(args[5], System.Globalization.CultureInfo.InvariantCulture), args[4]))),
     "download-child" when args.Length == 2 && args[1] == "claim" => ChildValues(await ClaimProbe.RunAsync()),
     _ => Usage(),
 };
@@ -41,9 +41,13 @@ static async Task<int> Measure(bool session, bool download)
 
     if (download)
     {
-        var figures = await DownloadBenchmark.MeasureAsync(Console.Out);
-        FigureTable.Print("download: 256 MiB from the content server on loopback", figures, Console.Out);
-        failed |= figures.Any(f => f.Pass == false);
+        foreach (var (title, figures) in await DownloadBenchmark.MeasureAsync(Console.Out))
+        {
+            FigureTable.Print(title, figures, Console.Out);
+            failed |= figures.Any(f => f.Pass == false);
+            Console.WriteLine();
+        }
+
         FigureTable.Print("where the store's time goes: 256 MiB from memory into a new file (information)", StoreProbe.Measure(Console.Out), Console.Out);
     }
 

@@ -14,6 +14,9 @@ public static class Program
         // First of all, so that a signal right after start also ends the program cleanly.
         using var signals = new StopSignals();
 
+        // Standard output and error may be closed or full; the program's work does not depend on them.
+        _ = FallibleOutput.GuardConsole();
+
         // A headless run draws nothing unless a shot asks: it loads no window or drawing library ahead.
         if (args.Contains(OptionsParser.HeadlessFlag, StringComparer.Ordinal))
         {
@@ -39,6 +42,12 @@ public static class Program
         {
             Console.WriteLine(OptionsParser.Usage);
             return 0;
+        }
+
+        if (UserFolderCheck.Problem(options) is { } problem)
+        {
+            Console.Error.WriteLine($"pelterra: {problem}");
+            return 2;
         }
 
         try

@@ -98,6 +98,13 @@ public sealed class FrameRenderer : IDisposable
     internal TextLayout LayoutOf(Pelterra.Engine.Components.Text text, float width, float height) =>
         _layouts.Get(TextLayoutKey.Of(text, width, height));
 
+    /// <summary>How <paramref name="text"/> lays out in its object's box: its lines and the size it is drawn at after any shrinking.</summary>
+    public TextFit FitOf(Pelterra.Engine.Components.Text text)
+    {
+        var layout = LayoutOf(text, text.Host.Size.X, text.Host.Size.Y);
+        return new TextFit(layout.LineCount, layout.FontSize, layout.InkBounds.Width);
+    }
+
     public void Dispose()
     {
         _layouts.Dispose();
@@ -112,3 +119,6 @@ public sealed class FrameRenderer : IDisposable
         _texts.Dispose();
     }
 }
+
+/// <summary>A text as laid out in its box: how many lines, at what size (below its own when shrunk to fit), and how wide its ink is.</summary>
+public readonly record struct TextFit(int Lines, float FontSize, float InkWidth);

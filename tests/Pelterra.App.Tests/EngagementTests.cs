@@ -77,14 +77,12 @@ public class EngagementTests
     public async Task The_rate_button_brings_up_the_dialog_and_a_high_rating_leads_to_the_store_link()
     {
         await using var app = await AppRun.AtHomeAsync();
-
-        // The home screen's own prompt came up half a second after home was first shown.
-        app.Run("click RateDialog/RateLater\nclick s2/Rate");
+        app.Run("click s2/Rate");
         Assert.True(app.Shown("RateDialog") && app.Shown("Grey"));
         app.Run("click RateDialog/Star5\nclick RateDialog/RateStore");
         Assert.Contains("device: url opened " + StoreLink, app.Device);
         Assert.True(app.Shown("RateDialog"));
-        app.Run("click RateDialog/Star2\nclick RateDialog/RateClose");
+        app.Run("click RateDialog/Filled2\nclick RateDialog/RateClose");
         Assert.False(app.Shown("RateDialog") || app.Shown("Grey"));
     }
 
@@ -137,7 +135,7 @@ public class EngagementTests
     {
         await using var app = await AppRun.AtHomeAsync(new() { Language = language });
         Assert.StartsWith(ad + " · ", app.TextOf("Banner/Text"), StringComparison.Ordinal);
-        app.Run("click RateDialog/RateLater\nclick s2/Share");
+        app.Run("click s2/Share");
         Assert.Equal((copy, cancel), (app.TextOf("ShareSheet/Copy/Label"), app.TextOf("ShareSheet/Cancel/Label")));
         app.Run("click ShareSheet/Cancel\nclick s2/Mods");
         Assert.Equal(ad, app.TextOf("Interstitial/Title"));

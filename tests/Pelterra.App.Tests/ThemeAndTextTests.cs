@@ -212,6 +212,19 @@ public class ThemeAndTextTests
     [InlineData(null, "C", null, "ru_RU.UTF-8", SystemLanguage.Unknown)]
     [InlineData("ru", "POSIX", null, "ru_RU.UTF-8", SystemLanguage.Unknown)]
     [InlineData(null, null, "C.UTF-8", "es_ES.UTF-8", SystemLanguage.Unknown)]
+    // The plain locale in any of its forms, in any of the three, outweighs LANGUAGE.
+    [InlineData("ru", "C.UTF-8", null, null, SystemLanguage.Unknown)]
+    [InlineData("ru", null, "C.utf8", null, SystemLanguage.Unknown)]
+    [InlineData("ru", null, null, "C.UTF-8", SystemLanguage.Unknown)]
+    [InlineData("ru", null, null, "POSIX.UTF-8", SystemLanguage.Unknown)]
+    [InlineData("ru", null, null, " C ", SystemLanguage.Unknown)]
+    [InlineData("es", null, null, "C", SystemLanguage.Unknown)]
+    // Only the first set one counts: a plain locale after it does not.
+    [InlineData("ru", "de_DE.UTF-8", "C.UTF-8", null, SystemLanguage.Russian)]
+    [InlineData(null, null, "ar_EG.UTF-8", "C.UTF-8", SystemLanguage.Arabic)]
+    // A name that only begins like the plain locale is a language of its own.
+    [InlineData(null, null, null, "ca_ES.UTF-8", SystemLanguage.Unknown)]
+    [InlineData("es", null, null, "ca_ES.UTF-8", SystemLanguage.Spanish)]
     [InlineData("es", null, null, null, SystemLanguage.Spanish)]
     [InlineData(null, null, null, null, SystemLanguage.Unknown)]
     public void The_environment_names_the_system_language_in_the_usual_order(string? language, string? all, string? messages, string? lang, SystemLanguage expected)

@@ -55,6 +55,65 @@ public sealed class FileLogTests : IDisposable
         var (log, problem) = await Bounded.Within(Task.Run(() => (FileLogSink.TryOpen(path, out var why), why)), "the log to be opened or refused");
 
         Assert.Null(log);
-        Assert.Equal($"the log file {path} is not a regular file; the log is not written to a file", problem);
+        Assert.Equal($"the log file {path} is {kind}, not a regular file; the log is not written to a file", problem);
+    }
+    [Fact]
+    public void A_log_past_its_size_at_start_is_rotated_whole_before_the_run_s_first_line()
+    {
+        var path = _folder["pelterra.log"];
+        var old = string.Concat(Enumerable.Range(0, 200).Select(i => $"old line {i}\n"));
+        File.WriteAllText(path, old);
+
+        using (var log = FileLogSink.TryOpen(path, out _, maxBytes: 1024)!)
+        {
+            log.MarkRun(new DateTimeOffset(2027, 1, 2, 8, 0, 0, TimeSpan.Zero), "1.0", []);
+        }
+
+        Assert.Equal(old, File.ReadAllText(FileLogSink.PreviousOf(path)));
+        Assert.Equal(["--- run 2027-01-02 08:00:00 +00:00 version 1.0 options (none)"], File.ReadAllLines(path));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3000)]
+    public async Task Several_instances_writing_and_rotating_at_once_lose_no_line_and_no_first_line(int startingBytes)
+    {
+        // Enough lines for one rotation at most, so every line must be in the file or the previous one.
+        const int Instances = 6;
+        const int Lines = 150;
+        const long Max = 16 * 1024;
+        var path = _folder["pelterra.log"];
+        File.WriteAllText(path, new string('x', startingBytes) + "\n");
+
+        using var go = new ManualResetEventSlim();
+        var writers = Enumerable.Range(0, Instances).Select(instance => Task.Factory.StartNew(
+            () =>
+            {
+                go.Wait();
+                using var log = FileLogSink.TryOpen(path, out var problem, maxBytes: Max) ?? throw new InvalidOperationException(problem);
+                log.MarkRun(new DateTimeOffset(2027, 1, 2, 8, 0, instance, TimeSpan.Zero), "1.0", []);
+                for (var line = 0; line < Lines; line++)
+                {
+                    log.Write(new LogEntry(TimeSpan.FromSeconds(line), LogLevel.Information, $"instance {instance} line {line}"));
+                }
+            },
+            CancellationToken.None,
+            TaskCreationOptions.LongRunning,
+            TaskScheduler.Default)).ToArray();
+        go.Set();
+        await Bounded.Within(Task.WhenAll(writers), "the instances to write their lines");
+
+        var all = File.ReadAllLines(FileLogSink.PreviousOf(path)).Concat(File.ReadAllLines(path)).ToList();
+        for (var instance = 0; instance < Instances; instance++)
+        {
+            Assert.Contains($"--- run 2027-01-02 08:00:0{instance} +00:00 version 1.0 options (none)", all);
+            for (var line = 0; line < Lines; line++)
+            {
+                Assert.Single(all, l => l.EndsWith($" info instance {instance} line {line}", StringComparison.Ordinal));
+            }
+        }
+
+        // Whole lines only: no two written over each other.
+        Assert.All(all, l => Assert.Matches(@"^(x*|--- run .*|\d+\.\d{3} info instance \d line \d+)$", l));
     }
 }

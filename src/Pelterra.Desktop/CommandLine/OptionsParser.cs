@@ -3,6 +3,7 @@ using System.Globalization;
 using Pelterra.Desktop.Headless;
 using Pelterra.Device.Ads;
 using Pelterra.Engine.Device;
+using Pelterra.Engine.Files;
 
 namespace Pelterra.Desktop.CommandLine;
 
@@ -89,20 +90,20 @@ public static class OptionsParser
         var options = defaults with
         {
             Headless = Given(line.Headless),
-            Script = Value(line.Script),
+            Script = Value(line.Script) is { } script ? ReadFrom(line.Script.Name, script) : null,
             Timed = Given(line.Timed),
             PrintDevice = Given(line.Device),
-            RecordFile = Value(line.Record),
+            RecordFile = Value(line.Record) is { } record ? WriteTo(line.Record.Name, record) : null,
             LatencySeconds = Value(line.Latency) is { } latency ? Seconds(line.Latency.Name, latency) : null,
             BandwidthMiB = Value(line.Bandwidth) is { } bandwidth ? Bandwidth(bandwidth) : null,
             Language = Value(line.Language),
             Platform = Value(line.Platform) is { } platform ? Platform(platform) : defaults.Platform,
             AdMode = Value(line.Ads) is { } ads ? AdMode(ads) : defaults.AdMode,
-            StorageDirectory = Value(line.Storage),
-            GalleryDirectory = Value(line.Gallery),
+            StorageDirectory = Value(line.Storage) is { } storage ? PathText(line.Storage.Name, storage) : null,
+            GalleryDirectory = Value(line.Gallery) is { } gallery ? PathText(line.Gallery.Name, gallery) : null,
             ContentServer = Value(line.ContentServer) is { } server ? Server(server) : null,
             Online = Given(line.Online),
-            DataDirectory = Value(line.Data),
+            DataDirectory = Value(line.Data) is { } data ? PathText(line.Data.Name, data) : null,
             ShotFile = Value(line.Shot) is { } shot ? Shot(shot) : null,
             ShotAfterSeconds = Value(line.After) is { } after ? Seconds(line.After.Name, after) : defaults.ShotAfterSeconds,
             ShowHelp = Given(line.Help),
@@ -154,8 +155,27 @@ public static class OptionsParser
             : throw new OptionsException($"--content-server takes an http(s) URL, not \"{value}\"");
 
     private static string Shot(string value) => value.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
-        ? value
+        ? WriteTo("--shot", value)
         : throw new OptionsException($"--shot takes a FILE.png, not \"{value}\"");
+
+    /// <summary>
+    /// A path as the system gave it. One that is not valid UTF-8 reaches the program with its bad
+    /// bytes replaced, which would name another file or folder: it is refused rather than followed.
+    /// </summary>
+    private static string PathText(string name, string value) => ExternalPaths.IsFaithful(value)
+        ? value
+        : throw new OptionsException($"{name} \"{value}\" is not valid UTF-8; give a path in UTF-8");
+
+    /// <summary>A script to read: a regular file, or - for standard input (the only pipe taken).</summary>
+    private static string ReadFrom(string name, string value) =>
+        value == "-" ? value : RegularFile.OtherKind(PathText(name, value)) is { } kind
+            ? throw new OptionsException($"cannot read the script {value}: it is {kind}, not a regular file{(kind == "a named pipe" ? " (give - to read standard input)" : string.Empty)}")
+            : value;
+
+    /// <summary>A file to write: a regular file or none yet, never a pipe (which would hold the program until read), a folder or a device.</summary>
+    private static string WriteTo(string name, string value) => RegularFile.OtherKind(PathText(name, value)) is { } kind
+        ? throw new OptionsException($"{name} {value} is {kind}, not a regular file")
+        : value;
 
     private static double Seconds(string name, string value) =>
         double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0 && seconds <= ScenarioParser.MaxWaitSeconds

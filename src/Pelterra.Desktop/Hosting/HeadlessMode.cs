@@ -13,7 +13,19 @@ public static class HeadlessMode
         IReadOnlyList<ScenarioStep> steps;
         try
         {
-            steps = options.Script is null ? [] : ScenarioParser.Parse(ReadScript(options.Script, input));
+            if (options.Script is null)
+            {
+                steps = [];
+            }
+            else if (await ReadScriptAsync(options.Script, input, stop).ConfigureAwait(false) is { } text)
+            {
+                steps = ScenarioParser.Parse(text);
+            }
+            else
+            {
+                // Stopped while the script was still being read: the run ends as a stop between frames does.
+                return 0;
+            }
         }
         catch (ScenarioException problem)
         {
@@ -68,7 +80,8 @@ public static class HeadlessMode
         return 0;
     }
 
-    private static VirtualNetworkOptions NetworkOf(DesktopOptions options)
+    /// <summary>The virtual network of a run: latency in seconds, bandwidth in MiB (2^20 bytes) per second.</summary>
+    internal static VirtualNetworkOptions NetworkOf(DesktopOptions options)
     {
         var defaults = new VirtualNetworkOptions();
         return defaults with
@@ -78,6 +91,28 @@ public static class HeadlessMode
         };
     }
 
-    private static string ReadScript(string script, TextReader input) =>
-        script == "-" ? input.ReadToEnd() : File.ReadAllText(script);
+    /// <summary>
+    /// Reads the whole script, or returns null when a stop comes first. Standard input may never be
+    /// closed (a terminal, a pipe whose writer waits), so the read runs on a thread of its own that
+    /// the stop does not wait for; the program ends with that thread still in its read.
+    /// </summary>
+    private static async Task<string?> ReadScriptAsync(string script, TextReader input, CancellationToken stop)
+    {
+        var reading = Task.Factory.StartNew(
+            () => script == "-" ? input.ReadToEnd() : File.ReadAllText(script),
+            CancellationToken.None,
+            TaskCreationOptions.LongRunning,
+            TaskScheduler.Default);
+        var stopped = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        using (stop.Register(() => stopped.TrySetResult()))
+        {
+            if (await Task.WhenAny(reading, stopped.Task).ConfigureAwait(false) != reading)
+            {
+                _ = reading.ContinueWith(static t => _ = t.Exception, TaskScheduler.Default);
+                return null;
+            }
+        }
+
+        return await reading.ConfigureAwait(false);
+    }
 }

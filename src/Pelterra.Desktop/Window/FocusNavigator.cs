@@ -75,6 +75,18 @@ internal sealed class FocusNavigator
         return ReadingOrder.Sort(reachable, ReadingOrder.ScreenIsRightToLeft(topFirst));
     }
 
+    /// <summary>Focuses a button a tap could reach now (a screen reader asked); false otherwise.</summary>
+    public bool FocusOn(GameRuntime runtime, Button button)
+    {
+        if (!Candidates(runtime).Contains(button))
+        {
+            return false;
+        }
+
+        Focus(button);
+        return true;
+    }
+
     private void Focus(Button button)
     {
         if (Focused != button)

@@ -136,6 +136,21 @@ public static class RaylibWindow
     {
         var options = context.Options;
         var release = new IdleRelease(assets, loop.Presenter);
+        var accessibility = context.AccessibleIn is { } language ? new WindowAccessibility(runtime, loop.Input.Focus, language(), onProblem) : null;
+        try
+        {
+            return RunEachFrame(loop, runtime, context, assets, onProblem, started, release, accessibility);
+        }
+        finally
+        {
+            // Not awaited: the bridge's connections close with the process.
+            _ = accessibility?.DisposeAsync().AsTask();
+        }
+    }
+
+    private static WindowExit RunEachFrame(WindowLoop loop, GameRuntime runtime, WindowHostContext context, RenderAssets assets, Action<string> onProblem, Stopwatch started, IdleRelease release, WindowAccessibility? accessibility)
+    {
+        var options = context.Options;
         while (true)
         {
             if (context.Quit.IsCancellationRequested)
@@ -149,7 +164,9 @@ public static class RaylibWindow
             }
 
             var firstFrame = !loop.Presenter.HasFrame;
-            if (!loop.Step())
+            var presented = loop.Step();
+            accessibility?.AfterFrame();
+            if (!presented)
             {
                 if (started.Elapsed > TrimAfter)
                 {
@@ -173,6 +190,12 @@ public static class RaylibWindow
             {
                 // The icon, which nobody sees before the first frame.
                 WindowIcon.Apply(context.DataFolder, onProblem);
+
+                // Nor does a screen reader need the window earlier.
+                if (loop.Presenter.HasFrame)
+                {
+                    accessibility?.Start(context.Quit);
+                }
             }
 
             if (options.ShotPath is { } shot && started.Elapsed.TotalSeconds >= options.ShotAfterSeconds && loop.Presenter.HasFrame)

@@ -11,25 +11,8 @@ namespace Pelterra.Desktop.Window;
 /// </summary>
 internal static class ReadingOrder
 {
-    public static List<Button> Sort(IEnumerable<Button> buttons, bool rightToLeft)
-    {
-        var byHeight = buttons.OrderByDescending(b => b.Host.WorldCenter.Y).ToList();
-        var ordered = new List<Button>(byHeight.Count);
-        var row = new List<Button>();
-        foreach (var button in byHeight)
-        {
-            if (row.Count > 0 && !SameRow(row[0], button))
-            {
-                ordered.AddRange(InRow(row, rightToLeft));
-                row.Clear();
-            }
-
-            row.Add(button);
-        }
-
-        ordered.AddRange(InRow(row, rightToLeft));
-        return ordered;
-    }
+    public static List<Button> Sort(IEnumerable<Button> buttons, bool rightToLeft) =>
+        Accessibility.Tree.ReadingOrder.Sort(buttons, b => b.Host, rightToLeft);
 
     /// <summary>Whether most of the shown texts with letters are Arabic.</summary>
     public static bool ScreenIsRightToLeft(IEnumerable<UiTree> trees)
@@ -54,16 +37,6 @@ internal static class ReadingOrder
 
         return arabic > other;
     }
-
-    /// <summary>Two buttons share a row when their centres are closer in height than half the smaller one.</summary>
-    private static bool SameRow(Button first, Button next)
-    {
-        var limit = Math.Min(first.Host.Size.Y, next.Host.Size.Y) / 2;
-        return Math.Abs(first.Host.WorldCenter.Y - next.Host.WorldCenter.Y) < limit;
-    }
-
-    private static IEnumerable<Button> InRow(List<Button> row, bool rightToLeft) =>
-        rightToLeft ? row.OrderByDescending(b => b.Host.WorldCenter.X) : row.OrderBy(b => b.Host.WorldCenter.X);
 
     private static IEnumerable<UiText> ShownTexts(UiObject obj)
     {

@@ -33,4 +33,10 @@ public sealed record WindowHostContext
     /// window waits for them only to draw. Without them the window loads its own from <see cref="DataFolder"/>.
     /// </summary>
     public Task<RenderAssets>? AssetsLoading { get; init; }
+
+    /// <summary>
+    /// The display language, once the app is running: given, the window offers its accessibility
+    /// tree to the system's screen reader after its first frame.
+    /// </summary>
+    public Func<string>? AccessibleIn { get; init; }
 }

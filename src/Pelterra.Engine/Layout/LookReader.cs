@@ -29,6 +29,9 @@ internal static class LookReader
         image.RaycastTarget = reader.Bool(settings, "raycast", path) ?? true;
         image.PreserveAspect = reader.Bool(settings, "preserveAspect", path) ?? false;
         image.Mirrored = rightToLeft && (reader.Bool(settings, "autoMirror", path) ?? false);
+
+        // Progress follows the way of reading, as the rest of a mirrored screen does.
+        image.FillsFromRight = rightToLeft && image.Kind == ImageKind.FilledHorizontal;
     }
 
     public static void ApplyRawImage(LayoutReader reader, JsonElement settings, RawImage image, string path)

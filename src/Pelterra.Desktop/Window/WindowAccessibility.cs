@@ -1,0 +1,132 @@
+using System.Numerics;
+using Pelterra.Accessibility;
+using Pelterra.Accessibility.Tree;
+using Pelterra.Engine.Components;
+using Pelterra.Engine.Input;
+using Pelterra.Engine.Loop;
+using Pelterra.Rendering.Frame;
+using Raylib_cs;
+
+namespace Pelterra.Desktop.Window;
+
+/// <summary>
+/// The window's side of the accessibility tree. After the first frame it has the platform's
+/// bridge connect on the thread pool; while an assistive technology listens, each frame after
+/// which the UI changed hands the bridge a new snapshot (a walk of the shown objects, nothing
+/// drawn), and a still screen costs one comparison. A press or focus asked for by the screen
+/// reader is queued for the frame loop, and a press is a tap at the object's centre, so it goes
+/// where a finger's would.
+/// </summary>
+internal sealed class WindowAccessibility(GameRuntime runtime, FocusNavigator focus, string language, Action<string> problem) : IAccessibleCommands, IAsyncDisposable
+{
+    private const string Source = "accessibility";
+
+    private readonly SnapshotBuilder _builder = new(language);
+    private IAccessibilityBridge? _bridge;
+    private Task? _connecting;
+    private long _builtVersion = -1;
+    private ScreenPlacement? _placed;
+
+    /// <summary>Starts connecting on the thread pool; on systems without a bridge yet, nothing.</summary>
+    public void Start(CancellationToken quit)
+    {
+        if (_bridge is not null || AccessibilityBridges.ForThisSystem(this, language, problem) is not { } bridge)
+        {
+            return;
+        }
+
+        // The first snapshot is due at once, also while the window sleeps.
+        bridge.ListeningStarted += () => runtime.Events.Post(Source, static () => { });
+        _bridge = bridge;
+        _connecting = Task.Run(() => bridge.ConnectAsync(quit), quit);
+    }
+
+    /// <summary>After a frame, on the window's thread.</summary>
+    public void AfterFrame()
+    {
+        if (_bridge is not { IsListening: true } bridge)
+        {
+            return;
+        }
+
+        var version = runtime.Version;
+        if (version == _builtVersion)
+        {
+            return;
+        }
+
+        _builtVersion = version;
+        try
+        {
+            Place(bridge);
+            bridge.Publish(_builder.Build(runtime.TreesTopFirst, version));
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            // The tree is a view of the screen: a fault in it never stops the frames.
+            problem($"accessibility: the tree could not be built: {error.Message}");
+        }
+    }
+
+    private void Place(IAccessibilityBridge bridge)
+    {
+        // X11 counts the screen in the framebuffer's pixels.
+        var size = NativeWindow.PixelSize;
+        var placement = new ScreenPlacement(Raylib.GetWindowPosition(), new Vector2(size.Width, size.Height), Letterbox.For(size), Vector2.One);
+        if (placement != _placed)
+        {
+            _placed = placement;
+            bridge.Place(placement);
+        }
+    }
+
+    public bool Press(AccessibleNode node)
+    {
+        if (!node.CanPress || node.Source is not { } target)
+        {
+            return false;
+        }
+
+        runtime.Events.Post(Source, () =>
+        {
+            if (target.ActiveInHierarchy)
+            {
+                var centre = target.WorldCenter;
+                runtime.InputQueue.Push(new PointerDownEvent(centre));
+                runtime.InputQueue.Push(new PointerUpEvent(centre));
+            }
+        });
+        return true;
+    }
+
+    public bool Focus(AccessibleNode node)
+    {
+        if (node.Source?.GetComponent<Button>() is not { } button)
+        {
+            return false;
+        }
+
+        runtime.Events.Post(Source, () => focus.FocusOn(runtime, button));
+        return true;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (_connecting is not null)
+        {
+            try
+            {
+                await _connecting.ConfigureAwait(false);
+            }
+            catch (OperationCanceledException)
+            {
+                // Closed while connecting.
+            }
+        }
+
+        if (_bridge is not null)
+        {
+            await _bridge.DisposeAsync().ConfigureAwait(false);
+        }
+    }
+}
