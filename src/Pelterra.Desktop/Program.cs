@@ -17,7 +17,17 @@ public static class Program
 
         // Standard output and error may be closed or full; the program's work does not depend on them.
         _ = FallibleOutput.GuardConsole();
-        WindowStartWarmUp.Begin();
+
+        // A headless run draws nothing unless a shot asks: it loads no window or drawing library ahead.
+        if (args.Contains(OptionsParser.HeadlessFlag, StringComparer.Ordinal))
+        {
+            HeadlessStartWarmUp.Begin();
+        }
+        else
+        {
+            WindowStartWarmUp.Begin();
+        }
+
         DesktopOptions options;
         try
         {

@@ -90,7 +90,6 @@ public class CommandLineTests
     public void No_arguments_give_the_defaults_the_parser_starts_from()
     {
         Assert.Equal(new DesktopOptions(), OptionsParser.Parse([]));
-        Assert.Equal(new DesktopOptions() with { BenchFirstFrame = true }, OptionsParser.Parse(["--bench-first-frame"]));
     }
 
     /// <summary>An empty language names none, whatever the environment says: the app is in English.</summary>

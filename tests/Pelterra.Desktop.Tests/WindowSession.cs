@@ -148,6 +148,30 @@ internal sealed class WindowSession : IDisposable
         }
     }
 
+    /// <summary>Returns once a thread of the program waits in the kernel function <paramref name="function"/> ("wait_for_partner": the open of a named pipe).</summary>
+    public async Task WaitingInTheKernel(string function)
+    {
+        using var timeout = new CancellationTokenSource(Bound);
+        var tasks = $"/proc/{_process.Id}/task";
+        while (!Directory.EnumerateDirectories(tasks).Any(task => ReadOrEmpty(Path.Combine(task, "wchan")) == function))
+        {
+            await Task.Delay(TimeSpan.FromMilliseconds(5), timeout.Token);
+        }
+
+        static string ReadOrEmpty(string path)
+        {
+            try
+            {
+                return File.ReadAllText(path);
+            }
+            catch (IOException)
+            {
+                // The thread ended meanwhile.
+                return string.Empty;
+            }
+        }
+    }
+
     /// <summary>Ends the window from outside as another X client can: "windowclose" destroys it, "windowkill" cuts its connection.</summary>
     public async Task EndWindowFromOutside(string how) => await Xdotool(how, await Window());
 

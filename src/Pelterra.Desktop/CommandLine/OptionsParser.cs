@@ -23,6 +23,9 @@ public sealed class OptionsException(string message) : Exception(message)
 
 public static class OptionsParser
 {
+    /// <summary>The flag that runs the program without a window.</summary>
+    public const string HeadlessFlag = "--headless";
+
     public const string Usage = """
         Usage: Pelterra.Desktop [options]
 
@@ -43,7 +46,6 @@ public static class OptionsParser
           --data DIR               packaged data folder
           --shot FILE.png          save one picture of the screen ...
           --after SECONDS          ... this long after start (default 0)
-          --bench-first-frame      exit after the first frame is on screen
           --help                   show this text
         """;
 
@@ -105,7 +107,6 @@ public static class OptionsParser
             DataDirectory = Value(line.Data) is { } data ? PathText(line.Data.Name, data) : null,
             ShotFile = Value(line.Shot) is { } shot ? Shot(shot) : null,
             ShotAfterSeconds = Value(line.After) is { } after ? Seconds(line.After.Name, after) : defaults.ShotAfterSeconds,
-            BenchFirstFrame = Given(line.BenchFirstFrame),
             ShowHelp = Given(line.Help),
         };
 

@@ -152,6 +152,7 @@ public sealed class AppHost : IAsyncDisposable
         host._owned.Add(web);
         if (fileLog is not null)
         {
+            host._owned.Add(FallibleOutput.NoteLosses(log.Detail));
             host._owned.Add(fileLog);
         }
 

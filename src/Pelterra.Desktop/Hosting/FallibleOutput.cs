@@ -10,6 +10,10 @@ namespace Pelterra.Desktop.Hosting;
 /// </summary>
 public sealed class FallibleOutput : TextWriter
 {
+    private static readonly List<string> LossesSoFar = [];
+    private static readonly Lock LossesGate = new();
+    private static Action<string>? _lossNoted;
+
     private readonly TextWriter _inner;
     private readonly string _name;
     private readonly Lock _gate = new();
@@ -26,6 +30,26 @@ public sealed class FallibleOutput : TextWriter
 
     public bool IsLost => Volatile.Read(ref _lost);
 
+    /// <summary>
+    /// Tells <paramref name="note"/> of every loss of the console's outputs, those so far first: where
+    /// standard error is gone too, the log file is the one place left to say so.
+    /// </summary>
+    /// <returns>Ends the telling.</returns>
+    public static IDisposable NoteLosses(Action<string> note)
+    {
+        lock (LossesGate)
+        {
+            foreach (var loss in LossesSoFar)
+            {
+                note(loss);
+            }
+
+            _lossNoted += note;
+        }
+
+        return new Unsubscriber(note);
+    }
+
     public override Encoding Encoding => _inner.Encoding;
 
     public override string NewLine
@@ -39,12 +63,72 @@ public sealed class FallibleOutput : TextWriter
     /// <summary>Puts guarded writers in place of the console's own; a lost one says so on the other where it still can.</summary>
     public static (FallibleOutput Out, FallibleOutput Error) GuardConsole()
     {
-        var output = new FallibleOutput(Console.Out, "standard output");
-        var error = new FallibleOutput(Console.Error, "standard error");
+        // A descriptor closed when the program was started was taken since by the runtime's own
+        // files (a pipe it reads): nothing is ever written there.
+        var output = new FallibleOutput(ClosedAtStart(1) ? TextWriter.Null : Console.Out, "standard output");
+        var error = new FallibleOutput(ClosedAtStart(2) ? TextWriter.Null : Console.Error, "standard error");
         output.Lost += why => error.WriteLine($"pelterra: {why}; nothing more is printed there");
         Console.SetOut(output);
         Console.SetError(error);
+        foreach (var (stream, name) in new[] { (output, 1), (error, 2) })
+        {
+            if (ClosedAtStart(name))
+            {
+                stream.Lose("was closed when the program started");
+            }
+        }
+
         return (output, error);
+    }
+
+    /// <summary>
+    /// Whether standard output (1) or error (2) was closed when the program started: the runtime's
+    /// first opened files then took its number. On Linux that shows as a descriptor open only for
+    /// reading, or as an end of a pipe whose reading end the program itself holds; elsewhere it is
+    /// not told.
+    /// </summary>
+    private static bool ClosedAtStart(int descriptor)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return false;
+        }
+
+        try
+        {
+            var target = LinkOf(descriptor);
+            if (target is null || ReadOnly(descriptor))
+            {
+                return true;
+            }
+
+            if (!target.StartsWith("pipe:", StringComparison.Ordinal))
+            {
+                return false;
+            }
+
+            foreach (var entry in Directory.EnumerateFileSystemEntries("/proc/self/fd"))
+            {
+                if (int.TryParse(Path.GetFileName(entry), out var other) && other != descriptor && LinkOf(other) == target && ReadOnly(other))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+
+        static string? LinkOf(int descriptor) => new FileInfo($"/proc/self/fd/{descriptor}").LinkTarget;
+
+        static bool ReadOnly(int descriptor)
+        {
+            var flags = File.ReadLines($"/proc/self/fdinfo/{descriptor}").FirstOrDefault(l => l.StartsWith("flags:", StringComparison.Ordinal));
+            return flags is not null && (Convert.ToInt32(flags["flags:".Length..].Trim(), 8) & 3) == 0;
+        }
     }
 
     public override void Write(char value) => Guard(w => w.Write(value));
@@ -140,9 +224,49 @@ public sealed class FallibleOutput : TextWriter
             }
         }
 
+        Report(why);
+    }
+
+    /// <summary>Stops all writing here at once, for <paramref name="reason"/>.</summary>
+    private void Lose(string reason)
+    {
+        lock (_gate)
+        {
+            if (_lost)
+            {
+                return;
+            }
+
+            Volatile.Write(ref _lost, true);
+        }
+
+        Report($"{_name} {reason}");
+    }
+
+    private void Report(string? why)
+    {
         if (why is not null)
         {
             Lost?.Invoke(why);
+            Action<string>? noted;
+            lock (LossesGate)
+            {
+                LossesSoFar.Add(why);
+                noted = _lossNoted;
+            }
+
+            noted?.Invoke(why);
+        }
+    }
+
+    private sealed class Unsubscriber(Action<string> note) : IDisposable
+    {
+        public void Dispose()
+        {
+            lock (LossesGate)
+            {
+                _lossNoted -= note;
+            }
         }
     }
 }

@@ -28,13 +28,14 @@ public sealed class OutsideSurfaceTests : IDisposable
     private string[] Isolated => ProgramRun.Isolated(_folder.Info);
 
     [Theory]
-    [InlineData(">&-", true)]
-    [InlineData(">/dev/full", true)]
-    [InlineData("2>&-", false)]
-    [InlineData("2>/dev/full", false)]
-    [InlineData(">&- 2>&-", false)]
-    [InlineData(">/dev/full 2>/dev/full", false)]
-    public void A_closed_or_full_output_changes_neither_the_work_nor_the_exit_code(string redirections, bool errorStaysOpen)
+    [InlineData(">&-", "pelterra: standard output was closed when the program started; nothing more is printed there")]
+    [InlineData(">/dev/full", "pelterra: standard output cannot be written (No space left on device); nothing more is printed there")]
+    [InlineData("2>&-", null)]
+    [InlineData("2>/dev/full", null)]
+    [InlineData(">&- 2>&-", null)]
+    [InlineData(">/dev/full 2>/dev/full", null)]
+    [InlineData(">&- 2>/dev/full", null)]
+    public void A_closed_or_full_output_changes_neither_the_work_nor_the_exit_code(string redirections, string? said)
     {
         var reference = ProgramRun.Run(["--headless", "--script", Example, .. ProgramRun.Isolated(Directory.CreateDirectory(_folder.Combine("reference")))]);
         Assert.Equal(0, reference.Code);
@@ -44,11 +45,10 @@ public sealed class OutsideSurfaceTests : IDisposable
         Assert.Equal(0, code);
         Assert.True(File.Exists(StoredPackage), "the download was not stored");
         Assert.Equal(new FileInfo(_folder.Combine("reference", "storage", "night_vision.mcpack")).Length, new FileInfo(StoredPackage).Length);
-        if (errorStaysOpen)
+        if (said is not null)
         {
             // Said once, where it still can be.
-            var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-            Assert.StartsWith("pelterra: standard output cannot be written (", line, StringComparison.Ordinal);
+            Assert.Equal(said, Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
         }
         else if (!redirections.StartsWith('>'))
         {

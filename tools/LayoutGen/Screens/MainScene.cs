@@ -138,7 +138,7 @@ internal static class MainScene
                 children: Items(
                     Obj("Thumb", Rect(-265, 0, 370, 208), image: Sprite($"mod{k}_a", raycast: false)),
                     Obj("Name", Rect(200, 30, 550, 110), text: Text("", 46, bold: true, align: "start", role: "s3 names")),
-                    Obj("Kind", Rect(200, -60, 550, 64), text: Text(ModKinds[k - 1], 36, color: Cream, align: "start", role: "s3 kinds")))));
+                    Obj("Kind", Rect(200, -60, 550, 64), text: Text(ModKinds[k - 1], 38, bold: true, color: Cream, align: "start", role: "s3 kinds")))));
         }
 
         return items;
