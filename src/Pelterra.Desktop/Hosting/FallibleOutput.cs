@@ -14,14 +14,21 @@ public sealed class FallibleOutput : TextWriter
     private static readonly Lock LossesGate = new();
     private static Action<string>? _lossNoted;
 
-    private readonly TextWriter _inner;
+    private readonly Func<TextWriter> _open;
     private readonly string _name;
     private readonly Lock _gate = new();
+    private TextWriter? _inner;
     private bool _lost;
 
     public FallibleOutput(TextWriter inner, string name)
+        : this(() => inner, name)
     {
-        _inner = inner;
+    }
+
+    /// <param name="open">Makes the writer on first use: the console's own costs milliseconds to make, which a start need not wait for.</param>
+    public FallibleOutput(Func<TextWriter> open, string name)
+    {
+        _open = open;
         _name = name;
     }
 
@@ -50,37 +57,67 @@ public sealed class FallibleOutput : TextWriter
         return new Unsubscriber(note);
     }
 
-    public override Encoding Encoding => _inner.Encoding;
+    public override Encoding Encoding => Inner.Encoding;
 
     public override string NewLine
     {
-        get => _inner.NewLine;
+        get => Inner.NewLine;
 #pragma warning disable CS8765 // The base accepts null (the default line end) too.
-        set => _inner.NewLine = value;
+        set => Inner.NewLine = value;
 #pragma warning restore CS8765
+    }
+
+    private TextWriter Inner
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _inner ??= _open();
+            }
+        }
     }
 
     /// <summary>Puts guarded writers in place of the console's own; a lost one says so on the other where it still can.</summary>
     public static (FallibleOutput Out, FallibleOutput Error) GuardConsole()
     {
         // A descriptor closed when the program was started was taken since by the runtime's own
-        // files (a pipe it reads): nothing is ever written there.
-        var outputClosed = StartDescriptors.ClosedAtStart(1);
-        var errorClosed = StartDescriptors.ClosedAtStart(2);
-        var output = new FallibleOutput(outputClosed ? TextWriter.Null : Console.Out, "standard output");
-        var error = new FallibleOutput(errorClosed ? TextWriter.Null : Console.Error, "standard error");
+        // files (a pipe it reads): nothing is ever written there. Finding out takes a few
+        // milliseconds the window's start need not wait for, so a thread of its own asks while
+        // the program goes on; a write meanwhile waits for its answer.
+        var closed = new ClosedAtStart();
+        var output = new FallibleOutput(() => closed.Output ? TextWriter.Null : ConsoleWriter(Console.OpenStandardOutput()), "standard output");
+        var error = new FallibleOutput(() => closed.Error ? TextWriter.Null : ConsoleWriter(Console.OpenStandardError()), "standard error");
         output.Lost += why => error.WriteLine($"pelterra: {why}; nothing more is printed there");
         Console.SetOut(output);
         Console.SetError(error);
-        foreach (var (stream, closed) in new[] { (output, outputClosed), (error, errorClosed) })
+        new Thread(() =>
         {
-            if (closed)
+            foreach (var (stream, wasClosed) in new[] { (output, closed.Output), (error, closed.Error) })
             {
-                stream.Lose("was closed when the program started");
+                if (wasClosed)
+                {
+                    stream.Lose("was closed when the program started");
+                }
             }
+        })
+        { IsBackground = true, Name = "closed outputs check" }.UnsafeStart();
+        return (output, error);
+    }
+
+    /// <summary>
+    /// A writer as the console makes its own (which, once these are in its place, it would give
+    /// back in their stead): in its encoding, without a byte order mark, every write passed on at once.
+    /// </summary>
+    private static StreamWriter ConsoleWriter(Stream stream)
+    {
+        var encoding = Console.OutputEncoding;
+        if (encoding.Preamble.Length > 0 && encoding.CodePage == Encoding.UTF8.CodePage)
+        {
+            encoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
         }
 
-        return (output, error);
+        return new StreamWriter(stream, encoding, bufferSize: 256, leaveOpen: true) { AutoFlush = true };
     }
 
     public override void Write(char value) => Guard(w => w.Write(value));
@@ -166,7 +203,7 @@ public sealed class FallibleOutput : TextWriter
 
             try
             {
-                write(_inner);
+                write(_inner ??= _open());
             }
             catch (Exception error) when (error is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
@@ -208,6 +245,34 @@ public sealed class FallibleOutput : TextWriter
             }
 
             noted?.Invoke(why);
+        }
+    }
+
+    /// <summary>Whether each output was closed at start, asked of the system once, by whoever asks first.</summary>
+    private sealed class ClosedAtStart
+    {
+        private readonly Lock _gate = new();
+        private bool _known;
+        private bool _output;
+        private bool _error;
+
+        public bool Output => Known() && _output;
+
+        public bool Error => Known() && _error;
+
+        private bool Known()
+        {
+            lock (_gate)
+            {
+                if (!_known)
+                {
+                    _output = StartDescriptors.ClosedAtStart(1);
+                    _error = StartDescriptors.ClosedAtStart(2);
+                    _known = true;
+                }
+
+                return true;
+            }
         }
     }
 
