@@ -8,8 +8,8 @@ namespace Pelterra.Desktop.Hosting;
 
 /// <summary>
 /// While the window's thread reads the command line and checks the display, a thread of its own
-/// loads what opening the window and drawing its first frame need next: the native window, GL,
-/// drawing and text-shaping libraries, then the thread pool and its tasks, the window library's
+/// loads what opening the window and drawing its first frame need next: the thread pool and its
+/// tasks, the native window, GL, drawing and text-shaping libraries, then the window library's
 /// event functions and its first call. Whichever thread comes first loads each of them, once, so
 /// nothing waits for this one but for the system's library loader, which loads one library at a
 /// time; a headless run loses nothing by it but a little work on the side. Loaded here, none of
@@ -23,7 +23,11 @@ internal static class WindowStartWarmUp
 
     private static void Load()
     {
-        // The native libraries first, while the window's thread reads the command line: loading one
+        // The thread pool and its tasks first: setting them up takes about 3 ms, and the window's
+        // thread starts its tasks a few milliseconds from now.
+        _ = Task.Run(static () => { });
+
+        // The native libraries next, while the window's thread reads the command line: loading one
         // holds the system's library loader, which the window's thread needs next for its own calls.
         var windowLibrary = Attempt(RaylibLibrary.Preload);
         if (windowLibrary)
@@ -36,8 +40,6 @@ internal static class WindowStartWarmUp
         // The text shaper's library, which drawing the first frame loads while the window is created.
         _ = Attempt(() => NativeLibrary.TryLoad(TextShapingLibrary, typeof(HarfBuzzSharp.Blob).Assembly, searchPath: null, out _));
 
-        // The thread pool and its tasks, which the window's thread starts next.
-        _ = Task.Run(static () => { });
         GC.KeepAlive(typeof(SKSizeI));
         GC.KeepAlive(typeof(RenderAssets));
         if (windowLibrary)
