@@ -11,7 +11,10 @@ namespace Pelterra.Engine.Scenes;
 /// </summary>
 public sealed partial class LayoutSceneSource : ISceneSource
 {
-    private readonly SortedDictionary<int, string> _files = [];
+    // Not a sorted dictionary: the runtime's precompiled code has none over int keys, and a start
+    // would compile its methods first.
+    private readonly Dictionary<int, string> _files = [];
+    private readonly List<int> _indicesInOrder = [];
     private readonly SceneBuilder _builder;
 
     public LayoutSceneSource(string folder, SceneBuilder builder)
@@ -35,13 +38,15 @@ public sealed partial class LayoutSceneSource : ISceneSource
             {
                 throw new LayoutException($"{file}: build index {index} is already used by {_files[index]}");
             }
+
+            _indicesInOrder.Insert(~_indicesInOrder.BinarySearch(index), index);
         }
     }
 
     /// <summary>Told of a scene whose layout is broken, when it is built; the build still fails.</summary>
     public event Action<LayoutException>? BuildFailed;
 
-    public IReadOnlyCollection<int> BuildIndices => _files.Keys;
+    public IReadOnlyCollection<int> BuildIndices => _indicesInOrder;
 
     public string FileOf(int buildIndex) => _files[buildIndex];
 
