@@ -3,6 +3,7 @@ using Pelterra.Benchmarks.Headless.Download;
 using Pelterra.Benchmarks.Headless.Report;
 using Pelterra.Benchmarks.Headless.Serving;
 using Pelterra.Benchmarks.Headless.Session;
+using Pelterra.Benchmarks.Headless.Start;
 using Pelterra.Engine.Web;
 
 return args.FirstOrDefault() switch
@@ -11,6 +12,7 @@ return args.FirstOrDefault() switch
     "download" => await Measure(session: false, download: true),
     "all" or null => await Measure(session: true, download: true),
     "server" => Serve(),
+    "start" => Start(),
 
     // Hidden sub-commands: one measurement in a fresh process, figures on one RESULT line.
     "idle" => await MeasureIdle(),
@@ -60,6 +62,14 @@ static int Serve()
     return figures.Any(f => f.Pass == false) ? 1 : 0;
 }
 
+static int Start()
+{
+    Console.WriteLine($"Pelterra headless start benchmark: {Configuration()}, {RuntimeInformation.FrameworkDescription}, {Environment.ProcessorCount} cores");
+    var figures = HeadlessStartBenchmark.Measure(Console.Out);
+    FigureTable.Print("headless start: a one-step scenario against an empty console program", figures, Console.Out);
+    return figures.Any(f => f.Pass == false) ? 1 : 0;
+}
+
 static async Task<int> MeasureIdle()
 {
     var idle = await IdleBenchmark.MeasureAsync(Console.Out);
@@ -88,6 +98,6 @@ static string Configuration() =>
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Pelterra.Benchmarks.Headless [session|download|all|server]");
+    Console.Error.WriteLine("usage: Pelterra.Benchmarks.Headless [session|download|all|server|start]");
     return 2;
 }

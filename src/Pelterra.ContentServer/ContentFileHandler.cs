@@ -129,7 +129,9 @@ internal sealed class ContentFileHandler(ContentPathGuard guard, RepresentationC
             throw;
         }
 
-        if (aborted.IsCancellationRequested)
+        // Writes to a connection the client has closed can end quietly: a flush then finds the
+        // connection's end of the response done with.
+        if (aborted.IsCancellationRequested || (await context.Response.BodyWriter.FlushAsync(CancellationToken.None).ConfigureAwait(false)).IsCompleted)
         {
             context.Features.Set(FileSendCutShort.Instance);
         }

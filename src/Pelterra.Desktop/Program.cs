@@ -10,13 +10,24 @@ public static class Program
     public static int Main(string[] args)
     {
         LibcLibrary.Register(typeof(Program).Assembly, typeof(LayoutException).Assembly);
+        WindowsConsole.UseTerminal();
 
         // First of all, so that a signal right after start also ends the program cleanly.
         using var signals = new StopSignals();
 
         // Standard output and error may be closed or full; the program's work does not depend on them.
         _ = FallibleOutput.GuardConsole();
-        WindowStartWarmUp.Begin();
+
+        // A headless run draws nothing unless a shot asks: it loads no window or drawing library ahead.
+        if (args.Contains(OptionsParser.HeadlessFlag, StringComparer.Ordinal))
+        {
+            HeadlessStartWarmUp.Begin();
+        }
+        else
+        {
+            WindowStartWarmUp.Begin();
+        }
+
         DesktopOptions options;
         try
         {

@@ -68,6 +68,7 @@ public sealed class FrameRenderer : IDisposable
         var saves = canvas.Save();
         canvas.ResetMatrix();
         canvas.Clear(BarColor);
+        _texts.BeginFrame(bottomFirst);
         if (box.Scale > 0)
         {
             canvas.ClipRect(box.Viewport);
@@ -98,10 +99,13 @@ public sealed class FrameRenderer : IDisposable
     internal TextLayout LayoutOf(Pelterra.Engine.Components.Text text, float width, float height) =>
         _layouts.Get(TextLayoutKey.Of(text, width, height));
 
-    /// <summary>How <paramref name="text"/> lays out in its object's box: its lines and the size it is drawn at after any shrinking.</summary>
+    /// <summary>
+    /// How <paramref name="text"/> lays out in its object's box: its lines and the size it is drawn
+    /// at after any shrinking, its role's shared size as the frame drawn last had it.
+    /// </summary>
     public TextFit FitOf(Pelterra.Engine.Components.Text text)
     {
-        var layout = LayoutOf(text, text.Host.Size.X, text.Host.Size.Y);
+        var layout = _texts.LayoutOf(text, text.Host.Size.X, text.Host.Size.Y);
         return new TextFit(layout.LineCount, layout.FontSize, layout.InkBounds.Width);
     }
 

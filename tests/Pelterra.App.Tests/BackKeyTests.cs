@@ -32,6 +32,15 @@ public sealed class BackKeyTests
         Assert.Equal([backTarget], app.ShownPanels);
     }
 
+    [Fact]
+    public async Task On_an_iphone_the_back_key_closes_no_dialog_as_it_changes_no_screen()
+    {
+        await using var app = await AppRun.AtHomeAsync(new() { Ads = "nofill", Platform = Engine.Device.RuntimePlatform.IPhonePlayer }, keepRatingPrompt: true);
+        app.Run("key escape");
+        Assert.True(app.Shown("RateDialog"));
+        Assert.Equal(["s2"], app.ShownPanels);
+    }
+
     [Theory]
     [InlineData("click s2/Mods\nwait 0.2\nclick s3/Mod3\nwait 0.2\nclick s4/Download")]
     [InlineData("click s2/Bonus\nwait 0.2\nclick s7/Download")]

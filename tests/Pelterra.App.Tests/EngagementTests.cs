@@ -143,6 +143,30 @@ public class EngagementTests
         Assert.Equal(countdown, app.TextOf("RewardedVideo/Title"));
     }
 
+    [Theory]
+    [InlineData("en", "Copied")]
+    [InlineData("ru", "Скопировано")]
+    [InlineData("es", "Copiado")]
+    [InlineData("pt", "Copiado")]
+    [InlineData("ar", "تم النسخ")]
+    public async Task Copy_in_the_share_sheet_shows_a_short_copied_sign_in_the_phones_language(string language, string copied)
+    {
+        await using var app = await AppRun.AtHomeAsync(new() { Language = language });
+        app.Run("click s2/Share\nclick ShareSheet/Copy");
+        Assert.False(app.Shown("ShareSheet"));
+        Assert.True(app.Host.Phone.ShareSheet.CopiedSignShown);
+        Assert.Equal(copied, app.TextOf("CopiedSign/Label"));
+
+        // It takes no tap: the home screen under it stays usable.
+        Assert.Null(app.Host.Runtime.CoverOf(app.Find("s2/Exit")));
+        app.Run("wait 1.9");
+        Assert.True(app.Host.Phone.ShareSheet.CopiedSignShown);
+        app.Run("wait 0.2");
+        Assert.False(app.Host.Phone.ShareSheet.CopiedSignShown);
+        app.Run("click s2/Share\nclick ShareSheet/Cancel");
+        Assert.False(app.Host.Phone.ShareSheet.CopiedSignShown);
+    }
+
     [Fact]
     public async Task The_two_links_open_the_catalogues_addresses()
     {

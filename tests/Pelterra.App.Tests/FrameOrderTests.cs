@@ -37,6 +37,8 @@ public sealed class FrameOrderTests
         { "the world's install screen", "nofill", false, "click s2/Bonus\nwait 0.2\nclick s7/Install", "s9" },
         { "the world guide", "nofill", false, "click s2/Bonus\nwait 0.2\nclick s7/Install\nwait 0.2\nclick s9/Install\nwait 5.2\nclick s9/Install", "WorldGuide" },
         { "home again with the back key", "nofill", false, "click s2/Skins\nwait 0.2\nkey escape", "s2" },
+        { "the share sheet", "nofill", false, "click s2/Share", "ShareSheet/Card" },
+        { "the copied sign", "nofill", false, "click s2/Share\nwait 0.2\nclick ShareSheet/Copy", "CopiedSign/Pill" },
     };
 
     [Theory]

@@ -15,7 +15,7 @@ namespace Pelterra.App.Tests;
 public sealed class TextFitTests
 {
     /// <summary>The texts that are sentences, which may take several lines; every other text is a label.</summary>
-    private static readonly HashSet<string> Paragraphs = new(StringComparer.Ordinal) { "About", "Steps", "Message", "FurnitureText", "Hint", "Start/Tagline" };
+    private static readonly HashSet<string> Paragraphs = new(StringComparer.Ordinal) { "About", "Steps", "Message", "FurnitureText", "Hint", "Start/Tagline", "Caption" };
 
     public static TheoryData<string> Languages => ["en", "ru", "es", "pt", "ar"];
 
@@ -52,6 +52,41 @@ public sealed class TextFitTests
 
         Assert.True(checkedTexts > 100, $"only {checkedTexts} texts were checked");
         Assert.True(problems.Count == 0, $"{problems.Count} texts do not fit in {language}:\n{string.Join("\n", problems)}");
+    }
+
+    /// <summary>The phone's own overlays (ads, the banner, the share sheet, its copied sign), as they show in each language.</summary>
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public async Task Every_label_of_the_phones_overlays_fits_on_one_line_at_its_own_size(string language)
+    {
+        await using var app = await AppRun.AtHomeAsync(new() { Language = language });
+        using var renderer = new FrameRenderer(new RenderAssets(app.Host.DataFolder), message => Assert.Fail(message));
+        var problems = new List<string>();
+        void CheckShown()
+        {
+            foreach (var obj in app.Host.Runtime.Overlays.Where(o => o.IsShown).SelectMany(o => o.Root.DepthFirst()).Where(o => o.ActiveInHierarchy))
+            {
+                if (obj.GetComponent<Text>() is { Value.Length: > 0 } text && obj.Name != "Text" && Problem(renderer.FitOf(text), text) is { } problem)
+                {
+                    problems.Add($"{obj.Path} \"{text.Value}\": {problem}; on one line at its size it is {OneLineWidth(renderer, text):0} wide");
+                }
+            }
+        }
+
+        CheckShown();
+        app.Run("click s2/Share");
+        CheckShown();
+        app.Run("click ShareSheet/Copy");
+        CheckShown();
+        app.Run("click s2/Mods");
+        CheckShown();
+        app.Run("ad close\nclick s3/Mod2");
+        CheckShown();
+        app.Run("ad close\nclick s4/Download\nclick Reward3/Watch");
+        CheckShown();
+        app.Run("wait 16");
+        CheckShown();
+        Assert.True(problems.Count == 0, $"{problems.Count} overlay texts do not fit in {language}:\n{string.Join("\n", problems.Distinct())}");
     }
 
     private static float OneLineWidth(FrameRenderer renderer, Text text)

@@ -10,7 +10,7 @@ public class CommandLineTests
     [InlineData(new[] { "--bogus" }, "unknown option --bogus")]
     [InlineData(new[] { "--lang" }, "--lang needs a value")]
     [InlineData(new[] { "--lang", "--headless" }, "--lang needs a value")]
-    [InlineData(new[] { "--lang", "" }, "--lang needs a value, not an empty text")]
+    [InlineData(new[] { "--storage", "" }, "--storage needs a value, not an empty text")]
     [InlineData(new[] { "--online", "false" }, "unknown option false")]
     [InlineData(new[] { "@more-options.txt" }, "unknown option @more-options.txt")]
     [InlineData(new[] { "--platform", "windows" }, "--platform takes android, ios or desktop, not \"windows\"")]
@@ -90,7 +90,15 @@ public class CommandLineTests
     public void No_arguments_give_the_defaults_the_parser_starts_from()
     {
         Assert.Equal(new DesktopOptions(), OptionsParser.Parse([]));
-        Assert.Equal(new DesktopOptions() with { BenchFirstFrame = true }, OptionsParser.Parse(["--bench-first-frame"]));
+    }
+
+    /// <summary>An empty language names none, whatever the environment says: the app is in English.</summary>
+    [Fact]
+    public void An_empty_language_is_no_language()
+    {
+        var language = OptionsParser.Parse(["--lang", ""]).Language;
+        Assert.Equal(string.Empty, language);
+        Assert.Equal(SystemLanguage.Unknown, LanguageCodes.FromLocale(language));
     }
 
     [Fact]

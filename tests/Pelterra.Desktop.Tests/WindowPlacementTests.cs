@@ -19,7 +19,7 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.SkipWhen(!OperatingSystem.IsLinux() || !PrivateDisplay.Available || !SystemTools.OnPath("xdotool") || !SystemTools.OnPath("xprop"),
             "needs Xvfb, xprop and xdotool");
         using var display = PrivateDisplay.Start($"{screenWidth}x{screenHeight}x24", dpi: 96);
-        using var program = StartProgram(display, ["--shot", _folder["bound.png"], "--after", "60", .. ProgramRun.Isolated(_folder.Info)]);
+        using var program = display.StartProgram(["--shot", _folder["bound.png"], "--after", "60", .. ProgramRun.Isolated(_folder.Info)]);
         try
         {
             var window = display.Require("xdotool", "search", "--sync", "--onlyvisible", "--pid", program.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
@@ -53,22 +53,5 @@ public sealed class WindowPlacementTests : IDisposable
             .Select(line => line.Split('='))
             .ToDictionary(pair => pair[0], pair => int.Parse(pair[1], CultureInfo.InvariantCulture));
         return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
-    }
-
-    private static Process StartProgram(PrivateDisplay display, IEnumerable<string> args)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(ProgramRun.ProgramDll);
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        start.Environment["DISPLAY"] = display.Name;
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        var process = Process.Start(start)!;
-        _ = process.StandardOutput.ReadToEndAsync();
-        _ = process.StandardError.ReadToEndAsync();
-        return process;
     }
 }

@@ -47,6 +47,7 @@ public class WebFetchTests
     [InlineData(199, FetchOutcome.NetworkError, null)]
     [InlineData(200, FetchOutcome.Success, null)]
     [InlineData(204, FetchOutcome.HttpError, "HTTP/1.1 204 Reason")]
+    [InlineData(205, FetchOutcome.HttpError, "HTTP/1.1 205 Reason")]
     [InlineData(206, FetchOutcome.HttpError, "HTTP/1.1 206 Reason")]
     [InlineData(299, FetchOutcome.HttpError, "HTTP/1.1 299 Reason")]
     [InlineData(300, FetchOutcome.HttpError, "HTTP/1.1 300 Reason")]
@@ -58,10 +59,10 @@ public class WebFetchTests
     [InlineData(599, FetchOutcome.HttpError, "HTTP/1.1 599 Reason")]
     public async Task Only_a_200_gives_a_body_and_every_other_status_fails(int code, FetchOutcome outcome, string? error)
     {
-        // 204 and 304 carry no body by definition; the others carry two bytes that must not count as the file.
-        var body = code is 204 or 304 ? "" : "\nContent-Length: 2";
+        // 204, 205 and 304 carry no body by definition; the others carry two bytes that must not count as the file.
+        var bodiless = code is 204 or 205 or 304;
         await using var server = LoopbackServer.StartAnswering((_, stream, ct) =>
-            LoopbackServer.WriteAsync(stream, $"HTTP/1.1 {code} Reason{body}\nConnection: close", code is 204 or 304 ? null : "ok"u8.ToArray(), ct));
+            LoopbackServer.WriteAsync(stream, $"HTTP/1.1 {code} Reason{(bodiless ? "" : "\nContent-Length: 2")}\nConnection: close", bodiless ? null : "ok"u8.ToArray(), ct));
         using var client = new WebClient();
         using var fetch = await FetchAsync(client, new Uri(server.BaseAddress, "x").ToString());
         Assert.Equal(outcome, fetch.Outcome);

@@ -29,6 +29,14 @@ internal static class DownloadBenchmark
 
         var curl = CurlDownload.Find() ?? throw new InvalidOperationException("curl is needed: the program is measured against it.");
         var folder = Directory.CreateTempSubdirectory("pelterra-bench-download-");
+        // The packages, one copy of the larger at a time and the published program; curl's or the program's write failing half way would say less.
+        const long Needed = (256L << 20) + (2L << 30) + (512L << 20);
+        if (new DriveInfo(folder.FullName).AvailableFreeSpace < Needed)
+        {
+            folder.Delete();
+            throw new InvalidOperationException($"{Path.GetDirectoryName(folder.FullName)} has {Format.MiBValue(new DriveInfo(Path.GetTempPath()).AvailableFreeSpace)} free; the download benchmark needs {Format.MiBValue(Needed)}.");
+        }
+
         try
         {
             var content = Path.Combine(folder.FullName, "content");
@@ -161,7 +169,7 @@ internal static class DownloadBenchmark
         var growth = appPeak - nonePeak;
         return
         [
-            new("method", $"{series.Curl.Count} rounds A B A B", Note: "each round: curl, then the program with and without the download, exec to exit; medians"),
+            new("method", $"{series.Curl.Count} rounds A B A B", Note: "each round: curl -o + fsync, then the published program headless to the mod's screen, with (Download, video, stored) and without the download, exec to exit; medians"),
             new("curl -o", Format.Throughput(size, Stats.Median(series.Curl)), Note: $"{Format.Millis(Stats.Median(series.Curl))}, {Spread(series.Curl)}; does less than the program: nothing forced to disk"),
             new("curl -o, then file and folder fsync", Format.Throughput(size, synced), Note: $"{Format.Millis(synced)}, {Spread(series.CurlSynced)}; the same work as the program, less the digest"),
             new("program: run minus run without download", Format.Throughput(size, appSeconds),

@@ -46,7 +46,7 @@ internal static class ServerBenchmark
             var root = Directory.CreateDirectory(Path.Join(folder.FullName, "root")).FullName;
             WriteRandom(Path.Join(root, "packs", "small.json"), SmallFileSize);
             WriteRandom(Path.Join(root, "packs", "world.mcworld"), LargeFileSize);
-            var published = ContentServerPublish.Publish(Path.Join(folder.FullName, "server"), output);
+            var published = ProjectPublish.Publish(Path.Join("src", "Pelterra.ContentServer"), "Pelterra.ContentServer", Path.Join(folder.FullName, "server"), output);
             var port = FreePort();
             using var ours = ServerProcesses.Start("Pelterra.ContentServer", ServerCores, [published, "--root", root, "--port", port.ToString(System.Globalization.CultureInfo.InvariantCulture)], port);
             using var nginx = Nginx.Start(folder.FullName, root, ServerCores, FreePort());
@@ -75,8 +75,9 @@ internal static class ServerBenchmark
                 }
             }
 
-            var smallRatio = Stats.Median(small[ours]) / Stats.Median(small[nginx]);
-            var memoryRatio = Stats.Median(memory[ours]) / Stats.Median(memory[nginx]);
+            // Pair by pair: a round in which the machine slowed one server moves one ratio, not the figure.
+            var smallRatio = Stats.Median([.. small[ours].Select((rps, i) => rps / small[nginx][i])]);
+            var memoryRatio = Stats.Median([.. memory[ours].Select((bytes, i) => bytes / memory[nginx][i])]);
             var growth = (memory[ours][^1] / memory[ours][0]) - 1;
             const string smallMethod = "wrk -t3 -c50 on a 1 KiB file, keep-alive; median requests/s of the rounds";
             const string memoryMethod = "wrk -t3 -c200 on a 2.4 MB file; peak VmRSS summed over all the server's processes, sampled every 100 ms; median of the rounds";
@@ -84,10 +85,10 @@ internal static class ServerBenchmark
             [
                 new Figure("small files: nginx", Format.Number(Stats.Median(small[nginx]), "0") + " req/s", "", null, smallMethod),
                 new Figure("small files: content server", Format.Number(Stats.Median(small[ours]), "0") + " req/s", "", null, smallMethod),
-                new Figure("small files: content server / nginx", Format.Number(smallRatio, "0.00") + "x", $">= {MinimumSmallFileRatio:0.0}x", smallRatio >= MinimumSmallFileRatio, "ratio of the medians, same run, alternating"),
+                new Figure("small files: content server / nginx", Format.Number(smallRatio, "0.00") + "x", $">= {MinimumSmallFileRatio:0.0}x", smallRatio >= MinimumSmallFileRatio, "median of the rounds' ratios, same run, alternating"),
                 new Figure("2.4 MB under 200 connections: nginx memory", Format.MiBValue(Stats.Median(memory[nginx])), "", null, memoryMethod),
                 new Figure("2.4 MB under 200 connections: content server memory", Format.MiBValue(Stats.Median(memory[ours])), "", null, memoryMethod),
-                new Figure("2.4 MB under 200 connections: memory, content server / nginx", Format.Number(memoryRatio, "0.00") + "x", $"<= {MaximumMemoryRatio:0}x", memoryRatio <= MaximumMemoryRatio, "ratio of the medians, same run, alternating"),
+                new Figure("2.4 MB under 200 connections: memory, content server / nginx", Format.Number(memoryRatio, "0.00") + "x", $"<= {MaximumMemoryRatio:0}x", memoryRatio <= MaximumMemoryRatio, "median of the rounds' ratios, same run, alternating"),
                 new Figure("content server memory, first round to last", Format.Number(growth * 100, "+0;-0") + " %", $"<= +{MaximumGrowth * 100:0} %", growth <= MaximumGrowth, $"peak of round {Rounds} against round 1: {Format.MiBValue(memory[ours][^1])} / {Format.MiBValue(memory[ours][0])}"),
             ];
         }

@@ -51,7 +51,7 @@ internal sealed class AccessibleObjects(AtSpiState state, IAccessibleCommands co
             AtSpiNames.Properties => Properties(context, node, member),
             AtSpiNames.Accessible => AccessibleCall(context, node, member),
             AtSpiNames.Application => ApplicationCall(context, member),
-            AtSpiNames.Component => ComponentCall(context, snapshot, node, member),
+            AtSpiNames.Component => ComponentCall(context, node, member),
             AtSpiNames.Action when node.CanPress => ActionCall(context, node, member),
             AtSpiNames.Text when HasText(node) => TextCall(context, node, member),
             AtSpiNames.Introspectable when member == "Introspect" => Reply(context, "s", (ref MessageWriter w) => w.WriteString(Introspection(node))),
@@ -284,7 +284,7 @@ internal sealed class AccessibleObjects(AtSpiState state, IAccessibleCommands co
         _ => false,
     };
 
-    private bool ComponentCall(MethodContext context, AccessibilitySnapshot snapshot, AccessibleNode node, string member)
+    private bool ComponentCall(MethodContext context, AccessibleNode node, string member)
     {
         var reader = context.Request.GetBodyReader();
         switch (member)
@@ -360,7 +360,6 @@ internal sealed class AccessibleObjects(AtSpiState state, IAccessibleCommands co
             case "SetExtents" or "SetPosition" or "SetSize" or "ScrollTo" or "ScrollToPoint":
                 return Reply(context, "b", (ref MessageWriter w) => w.WriteBool(false));
             default:
-                _ = snapshot;
                 return false;
         }
     }
@@ -417,12 +416,10 @@ internal sealed class AccessibleObjects(AtSpiState state, IAccessibleCommands co
             case "GetStringAtOffset" or "GetTextAtOffset" or "GetTextBeforeOffset" or "GetTextAfterOffset":
             {
                 var (offset, granularity) = (reader.ReadInt32(), reader.ReadUInt32());
-                var (part, start, end) = member switch
-                {
-                    "GetStringAtOffset" => TextRanges.At(text, offset, byCharacter: granularity == 0),
-                    "GetTextAtOffset" => TextRanges.At(text, offset, byCharacter: granularity == 0),
-                    _ => (string.Empty, 0, 0),
-                };
+                // A label is one line: nothing comes before or after it.
+                var (part, start, end) = member is "GetStringAtOffset" or "GetTextAtOffset"
+                    ? TextRanges.At(text, offset, byCharacter: granularity == 0)
+                    : (string.Empty, 0, 0);
                 return Reply(context, "sii", (ref MessageWriter w) =>
                 {
                     w.WriteString(part);

@@ -1,8 +1,9 @@
 namespace Pelterra.Accessibility.Tree;
 
 /// <summary>
-/// Names for controls that show only an icon, in the five display languages, found by the
-/// control's object name. A control with a visible text or a caption beside it is named by that.
+/// Names for controls that show only an icon and have no caption beside them, in the five display
+/// languages, found by the control's object name. A control with a visible text or a caption is
+/// named by that, in the language the layout gave it.
 /// </summary>
 internal static class ControlNames
 {
@@ -11,12 +12,6 @@ internal static class ControlNames
         // en, ru, es, pt, ar
         ["Back"] = ["Back", "Назад", "Atrás", "Voltar", "رجوع"],
         ["RateLater"] = ["Close", "Закрыть", "Cerrar", "Fechar", "إغلاق"],
-        ["Close"] = ["Close", "Закрыть", "Cerrar", "Fechar", "إغلاق"],
-        ["Rate"] = ["Rate", "Оценить", "Valorar", "Avaliar", "قيّم"],
-        ["Share"] = ["Share", "Поделиться", "Compartir", "Compartilhar", "مشاركة"],
-        ["MoreApps"] = ["More apps", "Ещё", "Más apps", "Mais apps", "المزيد"],
-        ["Privacy"] = ["Privacy", "Конфиденциальность", "Privacidad", "Privacidade", "الخصوصية"],
-        ["Exit"] = ["Exit", "Выход", "Salir", "Sair", "خروج"],
         ["Star1"] = ["1 star", "1 звезда", "1 estrella", "1 estrela", "نجمة واحدة"],
         ["Star2"] = ["2 stars", "2 звезды", "2 estrellas", "2 estrelas", "نجمتان"],
         ["Star3"] = ["3 stars", "3 звезды", "3 estrellas", "3 estrelas", "3 نجوم"],
@@ -31,6 +26,12 @@ internal static class ControlNames
 
     public static string? For(string objectName, string language)
     {
+        // A filled star stands in its empty star's place, and is named as it.
+        if (objectName.StartsWith("Filled", StringComparison.Ordinal))
+        {
+            objectName = "Star" + objectName["Filled".Length..];
+        }
+
         if (!ByObject.TryGetValue(objectName, out var names))
         {
             return null;

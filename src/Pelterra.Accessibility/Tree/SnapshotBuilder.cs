@@ -177,6 +177,11 @@ public sealed partial class SnapshotBuilder(string language)
             return string.Join(", ", texts);
         }
 
+        if (obj.Parent?.Children.FirstOrDefault(s => s.Name == obj.Name + "Caption" && s.ActiveSelf)?.GetComponent<UiText>() is { Value.Length: > 0 } caption)
+        {
+            return caption.Value;
+        }
+
         var numbered = ListItemName().Match(obj.Name);
         return numbered.Success
             ? ControlNames.Numbered(numbered.Groups[1].Value, int.Parse(numbered.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture), language)

@@ -23,6 +23,9 @@ public sealed class OptionsException(string message) : Exception(message)
 
 public static class OptionsParser
 {
+    /// <summary>The flag that runs the program without a window.</summary>
+    public const string HeadlessFlag = "--headless";
+
     public const string Usage = """
         Usage: Pelterra.Desktop [options]
 
@@ -43,7 +46,6 @@ public static class OptionsParser
           --data DIR               packaged data folder
           --shot FILE.png          save one picture of the screen ...
           --after SECONDS          ... this long after start (default 0)
-          --bench-first-frame      exit after the first frame is on screen
           --help                   show this text
         """;
 
@@ -67,8 +69,9 @@ public static class OptionsParser
 
         bool Given(Option<bool> flag) => parsed.GetResult(flag) is { Implicit: false };
 
-        // Each option given its own value; the last one counts when an option is given twice.
-        string? Value(Option<string> option)
+        // Each option given its own value; the last one counts when an option is given twice. An
+        // empty text is refused, except where it has a meaning of its own (--lang "": no language).
+        string? Value(Option<string> option, bool emptyMeansSomething = false)
         {
             if (parsed.GetResult(option) is not { Implicit: false } given)
             {
@@ -81,7 +84,7 @@ public static class OptionsParser
             }
 
             var value = given.Tokens[^1].Value;
-            return value.Length > 0 ? value : throw new OptionsException($"{option.Name} needs a value, not an empty text");
+            return value.Length > 0 || emptyMeansSomething ? value : throw new OptionsException($"{option.Name} needs a value, not an empty text");
         }
 
         var defaults = new DesktopOptions();
@@ -94,7 +97,7 @@ public static class OptionsParser
             RecordFile = Value(line.Record) is { } record ? WriteTo(line.Record.Name, record) : null,
             LatencySeconds = Value(line.Latency) is { } latency ? Seconds(line.Latency.Name, latency) : null,
             BandwidthMiB = Value(line.Bandwidth) is { } bandwidth ? Bandwidth(bandwidth) : null,
-            Language = Value(line.Language),
+            Language = Value(line.Language, emptyMeansSomething: true),
             Platform = Value(line.Platform) is { } platform ? Platform(platform) : defaults.Platform,
             AdMode = Value(line.Ads) is { } ads ? AdMode(ads) : defaults.AdMode,
             StorageDirectory = Value(line.Storage) is { } storage ? PathText(line.Storage.Name, storage) : null,
@@ -104,7 +107,6 @@ public static class OptionsParser
             DataDirectory = Value(line.Data) is { } data ? PathText(line.Data.Name, data) : null,
             ShotFile = Value(line.Shot) is { } shot ? Shot(shot) : null,
             ShotAfterSeconds = Value(line.After) is { } after ? Seconds(line.After.Name, after) : defaults.ShotAfterSeconds,
-            BenchFirstFrame = Given(line.BenchFirstFrame),
             ShowHelp = Given(line.Help),
         };
 

@@ -1,5 +1,6 @@
 using Pelterra.Desktop.CommandLine;
 using Pelterra.Desktop.Headless;
+using Pelterra.Engine.Layout;
 using Pelterra.Engine.Time;
 using Pelterra.Engine.Web;
 
@@ -44,7 +45,7 @@ public static class HeadlessMode
         }
 
         var clock = new VirtualClock();
-        await using var host = await AppHost.StartAsync(new HostSettings(options, clock) { LogOutput = output, Network = NetworkOf(options) }, stop).ConfigureAwait(false);
+        await using var host = await AppHost.StartAsync(new HostSettings(options, clock) { LogOutput = output, Network = NetworkOf(options), CheckLayouts = false }, stop).ConfigureAwait(false);
         var network = host.Runtime.Web.Network!;
         network.Stalled += url => error.WriteLine($"pelterra: the fetch of {url} did not end within {network.Options.RealWaitBound.TotalSeconds} s of real time; it counts as timed out");
         if (options.PrintDevice)
@@ -62,6 +63,14 @@ public static class HeadlessMode
         var runner = new ScenarioRunner(host.Runtime, clock, host.Memory, new PhoneControls(host.Phone), shots, output);
         host.Device.QuitRequested += runner.Quit;
 
+        // A scene is read when it is loaded: a broken one ends the run there, reported as at a start.
+        LayoutException? broken = null;
+        host.Scenes.BuildFailed += error =>
+        {
+            broken ??= error;
+            runner.Quit();
+        };
+
         // A stop signal ends the run between two frames, as the app's own Exit does.
         using var onStop = stop.Register(runner.Quit);
         try
@@ -76,6 +85,11 @@ public static class HeadlessMode
         }
 
         await output.FlushAsync(CancellationToken.None).ConfigureAwait(false);
+        if (broken is not null)
+        {
+            throw broken;
+        }
+
         return 0;
     }
 

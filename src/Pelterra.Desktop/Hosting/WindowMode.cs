@@ -152,7 +152,6 @@ public static class WindowMode
                 {
                     ShotPath = options.ShotFile,
                     ShotAfterSeconds = options.ShotAfterSeconds,
-                    ExitAfterFirstFrame = options.BenchFirstFrame,
                 },
             });
         }

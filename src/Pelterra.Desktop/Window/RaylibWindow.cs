@@ -12,8 +12,6 @@ namespace Pelterra.Desktop.Window;
 /// </summary>
 public static class RaylibWindow
 {
-    /// <summary>Printed on standard output when <see cref="WindowOptions.ExitAfterFirstFrame"/> ends the run.</summary>
-    public const string FirstFrameMarker = "pelterra: first frame presented";
 
     /// <summary>Decoded pictures are let go once start-up's drawing on the side is surely over.</summary>
     private static readonly TimeSpan TrimAfter = TimeSpan.FromSeconds(2);
@@ -138,7 +136,7 @@ public static class RaylibWindow
     {
         var options = context.Options;
         var release = new IdleRelease(assets, loop.Presenter);
-        var accessibility = context.AccessibleIn is { } language ? new WindowAccessibility(runtime, loop.Input.Focus, language(), onProblem) : null;
+        var accessibility = context.AccessibleIn is { } language ? new WindowAccessibility(runtime, loop.Input.Focus, language(), runtime.Log.Detail) : null;
         try
         {
             return RunEachFrame(loop, runtime, context, assets, onProblem, started, release, accessibility);
@@ -186,13 +184,6 @@ public static class RaylibWindow
                     // screen change is shown behind an ad, which leaves time for that.
                     assets.Pictures.Trim();
                 }
-            }
-
-            if (options.ExitAfterFirstFrame && loop.Presenter.HasFrame)
-            {
-                Console.Out.WriteLine(FirstFrameMarker);
-                Console.Out.Flush();
-                return WindowExit.FirstFrame;
             }
 
             if (firstFrame)

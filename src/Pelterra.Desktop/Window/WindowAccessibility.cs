@@ -15,7 +15,8 @@ namespace Pelterra.Desktop.Window;
 /// which the UI changed hands the bridge a new snapshot (a walk of the shown objects, nothing
 /// drawn), and a still screen costs one comparison. A press or focus asked for by the screen
 /// reader is queued for the frame loop, and a press is a tap at the object's centre, so it goes
-/// where a finger's would.
+/// where a finger's would. Its problems (no accessibility bus, a failed event) go to the log file
+/// only: the program runs the same without a screen reader.
 /// </summary>
 internal sealed class WindowAccessibility(GameRuntime runtime, FocusNavigator focus, string language, Action<string> problem) : IAccessibleCommands, IAsyncDisposable
 {

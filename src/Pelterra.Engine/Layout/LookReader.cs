@@ -58,7 +58,7 @@ internal static class LookReader
             return;
         }
 
-        reader.OnlyKnown(settings, path, "text", "value", "values", "size", "color", "bold", "align", "valign", "overflow", "wrap");
+        reader.OnlyKnown(settings, path, "text", "value", "values", "size", "color", "bold", "align", "valign", "overflow", "wrap", "role");
         text.Value = reader.String(settings, "value", path) ?? string.Empty;
         if (settings.TryGetProperty("values", out var translations))
         {
@@ -80,6 +80,7 @@ internal static class LookReader
         text.Overflow = reader.Enum(settings, "overflow", path, LayoutReader.Overflows) ?? TextOverflow.Shrink;
         text.Wrap = reader.Bool(settings, "wrap", path) ?? true;
         text.ScreenRightToLeft = rightToLeft;
+        text.Role = reader.String(settings, "role", path);
         if (text.FontSize <= 0)
         {
             reader.Fault(path, "a text's \"size\" must be above 0");

@@ -333,8 +333,9 @@ public sealed class GameRuntime
     }
 
     /// <summary>
-    /// The back key goes to what is on top: a shown overlay that blocks input, else the topmost
-    /// shown dialog of the scene, which closes; only with neither do the app's components see it this frame.
+    /// The back key goes to what is on top: a shown overlay that blocks input, else (where the
+    /// platform has the key) the topmost shown dialog of the scene, which closes; only with neither
+    /// do the app's components see it this frame.
     /// </summary>
     private void TakeBackKey()
     {
@@ -342,7 +343,7 @@ public sealed class GameRuntime
         {
             overlay.BackKey?.Invoke();
         }
-        else if (TopmostDialog() is { } dialog)
+        else if (PlatformHasBackKey && TopmostDialog() is { } dialog)
         {
             dialog.CloseByBackKey();
         }
@@ -351,6 +352,9 @@ public sealed class GameRuntime
             Input.BackKeyDown = true;
         }
     }
+
+    /// <summary>An iPhone has no back key: there Escape closes no dialog, as the screens do not read it either.</summary>
+    private bool PlatformHasBackKey => Device.Platform is RuntimePlatform.Android or RuntimePlatform.Desktop;
 
     /// <summary>The shown dialog drawn last, so on top of the others.</summary>
     private CloseOnBackKey? TopmostDialog()

@@ -114,7 +114,7 @@ internal static class MainScene
             items.Add(Button(t, p, small[i].Name, Rect(x, -440, 190, 190), icon: small[i].Icon, iconSize: 116, calls: small[i].Calls));
 
             // A little wider than the column: captions are centred and their neighbours short.
-            items.Add(Obj(small[i].Name + "Caption", Rect(x, -580, 280, 56), text: Text(small[i].Caption, 30, color: Cream, wrap: false)));
+            items.Add(Obj(small[i].Name + "Caption", Rect(x, -580, 280, 56), text: Text(small[i].Caption, 30, color: Cream, wrap: false, role: "s2 captions")));
         }
 
         // The bottom band stays free for the toasts.
@@ -137,8 +137,8 @@ internal static class MainScene
                 button: Items(Call("s3", "SelectMod", $"mod{k}"), Ctl("LoadScene", "s4")),
                 children: Items(
                     Obj("Thumb", Rect(-265, 0, 370, 208), image: Sprite($"mod{k}_a", raycast: false)),
-                    Obj("Name", Rect(200, 30, 550, 110), text: Text("", 46, bold: true, align: "start")),
-                    Obj("Kind", Rect(200, -60, 550, 64), text: Text(ModKinds[k - 1], 36, color: Cream, align: "start")))));
+                    Obj("Name", Rect(200, 30, 550, 110), text: Text("", 46, bold: true, align: "start", role: "s3 names")),
+                    Obj("Kind", Rect(200, -60, 550, 64), text: Text(ModKinds[k - 1], 38, bold: true, color: Cream, align: "start", role: "s3 kinds")))));
         }
 
         return items;

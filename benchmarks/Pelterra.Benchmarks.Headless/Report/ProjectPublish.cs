@@ -1,16 +1,19 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace Pelterra.Benchmarks.Headless.Serving;
+namespace Pelterra.Benchmarks.Headless.Report;
 
-/// <summary>Publishes the content server as it ships: self-contained for this system, with precompiled code.</summary>
-internal static class ContentServerPublish
+/// <summary>Publishes a program of the repository as it ships: self-contained for this system, with precompiled code.</summary>
+internal static class ProjectPublish
 {
-    public static string Publish(string folder, TextWriter output)
+    public const string Method = "dotnet publish -c Release -r (this system) --self-contained, ReadyToRun";
+
+    /// <summary>Publishes the project in <paramref name="projectFolder"/> (relative to the repository) into <paramref name="folder"/>; its apphost.</summary>
+    public static string Publish(string projectFolder, string name, string folder, TextWriter output)
     {
-        var project = Path.Join(RepoRoot(), "src", "Pelterra.ContentServer");
+        var project = Path.Join(RepoRoot(), projectFolder);
         var rid = "linux-" + RuntimeInformation.OSArchitecture.ToString().ToLowerInvariant();
-        output.WriteLine($"publishing the content server to {folder} ...");
+        output.WriteLine($"publishing {name} to {folder} ...");
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var arg in new[] { "publish", project, "-c", "Release", "-r", rid, "--self-contained", "-o", folder, "-v", "quiet", "-nologo" })
         {
@@ -21,11 +24,11 @@ internal static class ContentServerPublish
         var text = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         process.WaitForExit();
-        var program = Path.Join(folder, "Pelterra.ContentServer");
+        var program = Path.Join(folder, name);
         if (process.ExitCode != 0 || !File.Exists(program))
         {
 #pragma warning disable RS0030 // The publish has ended and closed its output, so the read ends at once.
-            throw new InvalidOperationException($"dotnet publish of the content server failed: {text.Result}{errors.Result}");
+            throw new InvalidOperationException($"dotnet publish of {name} failed: {text.Result}{errors.Result}");
 #pragma warning restore RS0030
         }
 
