@@ -104,6 +104,28 @@ public sealed class FileLogTests : IDisposable
     }
 
     [Fact]
+    public async Task A_program_holding_the_file_locked_for_long_delays_no_line_and_loses_none()
+    {
+        // A .NET program reading the file (or an older Pelterra writing it) holds a shared lock all along.
+        var path = _folder["pelterra.log"];
+        File.WriteAllText(path, string.Empty);
+        using var reader = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var log = FileLogSink.TryOpen(path, out _, maxBytes: 64)!;
+
+        await Bounded.Within(Task.Run(() =>
+        {
+            for (var i = 0; i < 5; i++)
+            {
+                log.Write(new LogEntry(TimeSpan.Zero, LogLevel.Information, $"line {i}"));
+            }
+        }), "the lines to be written past the other program's lock", TimeSpan.FromSeconds(5));
+
+        // Not rotated without the lock: every line stays in the one file.
+        Assert.Equal(Enumerable.Range(0, 5).Select(i => $"0.000 info line {i}"), File.ReadAllLines(path));
+        Assert.False(File.Exists(FileLogSink.PreviousOf(path)));
+    }
+
+    [Fact]
     public void A_log_whose_folders_are_not_made_yet_makes_them()
     {
         var path = _folder.Combine("state", "Pelterra", "pelterra.log");
