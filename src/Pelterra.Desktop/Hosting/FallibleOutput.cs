@@ -65,70 +65,22 @@ public sealed class FallibleOutput : TextWriter
     {
         // A descriptor closed when the program was started was taken since by the runtime's own
         // files (a pipe it reads): nothing is ever written there.
-        var output = new FallibleOutput(ClosedAtStart(1) ? TextWriter.Null : Console.Out, "standard output");
-        var error = new FallibleOutput(ClosedAtStart(2) ? TextWriter.Null : Console.Error, "standard error");
+        var outputClosed = StartDescriptors.ClosedAtStart(1);
+        var errorClosed = StartDescriptors.ClosedAtStart(2);
+        var output = new FallibleOutput(outputClosed ? TextWriter.Null : Console.Out, "standard output");
+        var error = new FallibleOutput(errorClosed ? TextWriter.Null : Console.Error, "standard error");
         output.Lost += why => error.WriteLine($"pelterra: {why}; nothing more is printed there");
         Console.SetOut(output);
         Console.SetError(error);
-        foreach (var (stream, name) in new[] { (output, 1), (error, 2) })
+        foreach (var (stream, closed) in new[] { (output, outputClosed), (error, errorClosed) })
         {
-            if (ClosedAtStart(name))
+            if (closed)
             {
                 stream.Lose("was closed when the program started");
             }
         }
 
         return (output, error);
-    }
-
-    /// <summary>
-    /// Whether standard output (1) or error (2) was closed when the program started: the runtime's
-    /// first opened files then took its number. On Linux that shows as a descriptor open only for
-    /// reading, or as an end of a pipe whose reading end the program itself holds; elsewhere it is
-    /// not told.
-    /// </summary>
-    private static bool ClosedAtStart(int descriptor)
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            return false;
-        }
-
-        try
-        {
-            var target = LinkOf(descriptor);
-            if (target is null || ReadOnly(descriptor))
-            {
-                return true;
-            }
-
-            if (!target.StartsWith("pipe:", StringComparison.Ordinal))
-            {
-                return false;
-            }
-
-            foreach (var entry in Directory.EnumerateFileSystemEntries("/proc/self/fd"))
-            {
-                if (int.TryParse(Path.GetFileName(entry), out var other) && other != descriptor && LinkOf(other) == target && ReadOnly(other))
-                {
-                    return true;
-                }
-            }
-
-            return false;
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-
-        static string? LinkOf(int descriptor) => new FileInfo($"/proc/self/fd/{descriptor}").LinkTarget;
-
-        static bool ReadOnly(int descriptor)
-        {
-            var flags = File.ReadLines($"/proc/self/fdinfo/{descriptor}").FirstOrDefault(l => l.StartsWith("flags:", StringComparison.Ordinal));
-            return flags is not null && (Convert.ToInt32(flags["flags:".Length..].Trim(), 8) & 3) == 0;
-        }
     }
 
     public override void Write(char value) => Guard(w => w.Write(value));
