@@ -12,7 +12,6 @@ return args.FirstOrDefault() switch
     "shot" => Shot(args.Skip(1).ToArray()),
     "window" => Window(args.Skip(1).ToArray()),
     "profile" => Profile(args.Skip(1).ToArray()),
-    "child-first-frame" when args.Length > 1 => FirstFrame.SampleWindowChild(args[1]),
     _ => Usage(),
 };
 
@@ -52,7 +51,7 @@ static int Render(string[] args)
             }
             else
             {
-                figures.AddRange(FirstFrame.Measure(data, repo, empty, desktop));
+                figures.AddRange(FirstFrame.Measure(empty, desktop));
                 if (desktop.Program is not null && !startOnly)
                 {
                     figures.AddRange(WindowAtRest.Measure(empty, desktop.Program));

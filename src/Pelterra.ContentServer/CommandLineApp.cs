@@ -29,7 +29,8 @@ internal static class CommandLineApp
         }
 
         // Requests are logged from several threads at once.
-        var log = TextWriter.Synchronized(output);
+        var log = new QueuedLineWriter(output);
+        await using var logClosing = log.ConfigureAwait(false);
         ContentServerHost host;
         try
         {

@@ -16,14 +16,16 @@ namespace Pelterra.ContentServer;
 public sealed class ContentServerHost : IAsyncDisposable
 {
     private readonly WebApplication _app;
+    private readonly ContentPathGuard _guard;
     private readonly Action<string>? _log;
     private int _disposed;
 
-    private ContentServerHost(WebApplication app, Uri baseAddress, string rootDirectory, Action<string>? log)
+    private ContentServerHost(WebApplication app, ContentPathGuard guard, Uri baseAddress, Action<string>? log)
     {
         _app = app;
+        _guard = guard;
         BaseAddress = baseAddress;
-        RootDirectory = rootDirectory;
+        RootDirectory = guard.Root;
         _log = log;
     }
 
@@ -47,7 +49,17 @@ public sealed class ContentServerHost : IAsyncDisposable
 
         var guard = new ContentPathGuard(options.RootDirectory);
         var errors = options.Log is { } log ? new ErrorLogForwarder(log) : null;
-        var app = Build(options, guard, errors);
+        WebApplication app;
+        try
+        {
+            app = Build(options, guard, errors);
+        }
+        catch
+        {
+            guard.Dispose();
+            throw;
+        }
+
         try
         {
             await app.StartAsync(ct).ConfigureAwait(false);
@@ -56,11 +68,12 @@ public sealed class ContentServerHost : IAsyncDisposable
         catch
         {
             await app.DisposeAsync().ConfigureAwait(false);
+            guard.Dispose();
             throw;
         }
 
         var port = new Uri(app.Urls.First()).Port;
-        return new ContentServerHost(app, BaseAddressFor(options.BindAddress, port), guard.Root, options.Log);
+        return new ContentServerHost(app, guard, BaseAddressFor(options.BindAddress, port), options.Log);
     }
 
     public async ValueTask DisposeAsync()
@@ -81,6 +94,7 @@ public sealed class ContentServerHost : IAsyncDisposable
         finally
         {
             await _app.DisposeAsync().ConfigureAwait(false);
+            _guard.Dispose();
         }
     }
 
@@ -89,7 +103,10 @@ public sealed class ContentServerHost : IAsyncDisposable
         // The empty builder reads no configuration files, environment or launch settings and adds
         // no console logging: the host does only what is set up here.
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = guard.Root });
-        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
+        // Requests are answered on the thread that read them: the answer never waits on anything
+        // slow (hashing a new file runs elsewhere), and a hop to the thread pool per request
+        // costs more than the answer.
+        builder.WebHost.UseKestrelCore().UseSockets(sockets => sockets.UnsafePreferInlineScheduling = true).ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
             kestrel.Listen(options.BindAddress, options.Port);
@@ -110,35 +127,9 @@ public sealed class ContentServerHost : IAsyncDisposable
             app.UseMiddleware<RequestLogMiddleware>(requestLog);
         }
 
-        // The static-file middleware handles HEAD, ranges and conditional requests and the provider
-        // decides what exists; the direct sender moves the bytes.
-        app.Use(DirectFileResponseBody.InstallAsync);
-        app.UseStaticFiles(new StaticFileOptions
-        {
-            FileProvider = new ContentFileProvider(guard),
-            ContentTypeProvider = ContentTypes.CreateProvider(),
-            ServeUnknownFileTypes = true,
-            DefaultContentType = ContentTypes.Unknown,
-        });
-        app.Run(AnswerNotServed);
+        var files = new ContentFileHandler(guard, new RepresentationCache(guard), ContentTypes.CreateProvider());
+        app.Run(files.InvokeAsync);
         return app;
-    }
-
-    private static Task AnswerNotServed(HttpContext context)
-    {
-        var method = context.Request.Method;
-        if (HttpMethods.IsGet(method) || HttpMethods.IsHead(method))
-        {
-            context.Response.StatusCode = StatusCodes.Status404NotFound;
-        }
-        else
-        {
-            context.Response.StatusCode = StatusCodes.Status405MethodNotAllowed;
-            context.Response.Headers.Allow = "GET, HEAD";
-        }
-
-        context.Response.ContentLength = 0;
-        return Task.CompletedTask;
     }
 
     // A server listening on every address is still reached most simply over loopback.

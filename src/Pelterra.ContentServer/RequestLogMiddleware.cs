@@ -1,6 +1,5 @@
 using System.Globalization;
 using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Http.Features;
 using Pelterra.Engine.Logging;
 
 namespace Pelterra.ContentServer;
@@ -11,16 +10,38 @@ namespace Pelterra.ContentServer;
 /// </summary>
 internal sealed class RequestLogMiddleware(RequestDelegate next, Action<string> log)
 {
-    public async Task InvokeAsync(HttpContext context)
+    public Task InvokeAsync(HttpContext context)
     {
-        var failed = false;
+        Task answering;
         try
         {
-            await next(context);
+            answering = next(context);
         }
         catch
         {
             // The server answers 500 after this middleware has returned; log what the client will see.
+            Write(FormatLine(context, failed: true));
+            throw;
+        }
+
+        if (answering.IsCompletedSuccessfully)
+        {
+            Write(FormatLine(context, failed: false));
+            return Task.CompletedTask;
+        }
+
+        return LogWhenAnsweredAsync(context, answering);
+    }
+
+    private async Task LogWhenAnsweredAsync(HttpContext context, Task answering)
+    {
+        var failed = false;
+        try
+        {
+            await answering.ConfigureAwait(false);
+        }
+        catch
+        {
             failed = true;
             throw;
         }
@@ -35,8 +56,8 @@ internal sealed class RequestLogMiddleware(RequestDelegate next, Action<string> 
         var status = failed ? StatusCodes.Status500InternalServerError : context.Response.StatusCode;
         var length = context.Response.ContentLength is { } declared ? declared.ToString(CultureInfo.InvariantCulture) : "-";
         // Method and path are what the client sent: made safe for a terminal and bounded.
-        var line = $"{NetworkText.Clean(context.Request.Method)} {NetworkText.Clean(context.Request.Path.Value)} {status} {length}";
-        var cutShort = context.Features.Get<IHttpResponseBodyFeature>() is DirectFileResponseBody { SendCutShort: true };
+        var line = string.Concat(NetworkText.Clean(context.Request.Method), " ", NetworkText.Clean(context.Request.Path.Value), " ", status.ToString(CultureInfo.InvariantCulture), " ", length);
+        var cutShort = context.Features.Get<FileSendCutShort>() is not null;
         return cutShort ? line + " aborted" : line;
     }
 

@@ -10,10 +10,24 @@ public static class Program
     public static int Main(string[] args)
     {
         LibcLibrary.Register(typeof(Program).Assembly, typeof(LayoutException).Assembly);
+        WindowsConsole.UseTerminal();
 
         // First of all, so that a signal right after start also ends the program cleanly.
         using var signals = new StopSignals();
-        WindowStartWarmUp.Begin();
+
+        // Standard output and error may be closed or full; the program's work does not depend on them.
+        _ = FallibleOutput.GuardConsole();
+
+        // A headless run draws nothing unless a shot asks: it loads no window or drawing library ahead.
+        if (args.Contains(OptionsParser.HeadlessFlag, StringComparer.Ordinal))
+        {
+            HeadlessStartWarmUp.Begin();
+        }
+        else
+        {
+            WindowStartWarmUp.Begin();
+        }
+
         DesktopOptions options;
         try
         {
@@ -29,6 +43,12 @@ public static class Program
         {
             Console.WriteLine(OptionsParser.Usage);
             return 0;
+        }
+
+        if (UserFolderCheck.Problem(options) is { } problem)
+        {
+            Console.Error.WriteLine($"pelterra: {problem}");
+            return 2;
         }
 
         try

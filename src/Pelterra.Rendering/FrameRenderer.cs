@@ -68,6 +68,7 @@ public sealed class FrameRenderer : IDisposable
         var saves = canvas.Save();
         canvas.ResetMatrix();
         canvas.Clear(BarColor);
+        _texts.BeginFrame(bottomFirst);
         if (box.Scale > 0)
         {
             canvas.ClipRect(box.Viewport);
@@ -98,6 +99,16 @@ public sealed class FrameRenderer : IDisposable
     internal TextLayout LayoutOf(Pelterra.Engine.Components.Text text, float width, float height) =>
         _layouts.Get(TextLayoutKey.Of(text, width, height));
 
+    /// <summary>
+    /// How <paramref name="text"/> lays out in its object's box: its lines and the size it is drawn
+    /// at after any shrinking, its role's shared size as the frame drawn last had it.
+    /// </summary>
+    public TextFit FitOf(Pelterra.Engine.Components.Text text)
+    {
+        var layout = _texts.LayoutOf(text, text.Host.Size.X, text.Host.Size.Y);
+        return new TextFit(layout.LineCount, layout.FontSize, layout.InkBounds.Width);
+    }
+
     public void Dispose()
     {
         _layouts.Dispose();
@@ -112,3 +123,6 @@ public sealed class FrameRenderer : IDisposable
         _texts.Dispose();
     }
 }
+
+/// <summary>A text as laid out in its box: how many lines, at what size (below its own when shrunk to fit), and how wide its ink is.</summary>
+public readonly record struct TextFit(int Lines, float FontSize, float InkWidth);

@@ -1,3 +1,4 @@
+using Pelterra.Engine.Files;
 using Pelterra.Engine.Objects;
 using SkiaSharp;
 
@@ -23,9 +24,15 @@ public static class PngShot
         return surface.Snapshot();
     }
 
-    /// <summary>Writes an image as PNG; the folder is created if needed.</summary>
+    /// <summary>Writes an image as PNG; the folder is created if needed. A path that names no regular file is refused, never opened.</summary>
     public static void Write(SKImage image, string path)
     {
+        if (RegularFile.OtherKind(path) is { } kind)
+        {
+            // A pipe would hold the program until read; a device or the system's files take no picture.
+            throw new IOException($"{path} is {kind}, not a regular file");
+        }
+
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
         {

@@ -45,7 +45,7 @@ public sealed class ReachableTargetsTests
         var faults = new List<string>();
         foreach (var (screen, show) in Screens)
         {
-            await using var run = await AppRun.AtHomeAsync(new RunSettings { Language = language });
+            await using var run = await AppRun.AtHomeAsync(new RunSettings { Language = language }, keepRatingPrompt: true);
             run.Run("wait 1");
             show(run);
             run.Run("wait 0.6");

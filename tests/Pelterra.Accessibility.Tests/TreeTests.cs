@@ -10,7 +10,7 @@ public sealed class TreeTests
 {
     private static async Task<AppRun> HomeAsync(string language)
     {
-        var run = await AppRun.AtHomeAsync(new RunSettings { Language = language });
+        var run = await AppRun.AtHomeAsync(new RunSettings { Language = language }, keepRatingPrompt: true);
         run.Run("wait 1");
         return run;
     }
@@ -39,7 +39,7 @@ public sealed class TreeTests
 
     [Theory]
     [InlineData("en", new[] { "Label Catalogue of add-ons", "PushButton Mods", "PushButton Skins", "PushButton Bonus world", "PushButton Rate", "PushButton Share", "PushButton More apps", "PushButton Privacy", "PushButton Exit" })]
-    [InlineData("ru", new[] { "Label Каталог дополнений", "PushButton Моды", "PushButton Скины", "PushButton Бонусный мир", "PushButton Оценить", "PushButton Поделиться", "PushButton Ещё", "PushButton Конфиденциальность", "PushButton Выход" })]
+    [InlineData("ru", new[] { "Label Каталог дополнений", "PushButton Моды", "PushButton Скины", "PushButton Бонусный мир", "PushButton Оценить", "PushButton Поделиться", "PushButton Ещё", "PushButton Приватность", "PushButton Выход" })]
     [InlineData("ar", new[] { "Label كتالوج الإضافات", "PushButton مودات", "PushButton سكنات", "PushButton عالم إضافي", "PushButton قيّم", "PushButton مشاركة", "PushButton المزيد", "PushButton الخصوصية", "PushButton خروج" })]
     public async Task The_main_menu_reads_in_the_display_language_in_reading_order(string language, string[] expected)
     {

@@ -12,7 +12,7 @@ public class DownloadTests
     {
         await using var server = LoopbackServer.Start();
         server.Files[Script.FileName3] = Body(50_000, 3);
-        await using var app = await AppRun.AtHomeAsync(new() { ContentServer = server.BaseAddress });
+        await using var app = await AppRun.AtHomeAsync(new() { ContentServer = server.BaseAddress, Pins = PackagePins.None });
         SelectMod.MOD = 3;
         var mark = app.Mark();
         app.Get<MedleyInitialize>("Controller").DownloadFile();
@@ -27,7 +27,7 @@ public class DownloadTests
     public async Task With_no_mod_chosen_nothing_is_fetched_but_loadFile_still_shows_the_toast()
     {
         await using var server = LoopbackServer.Start();
-        await using var app = await AppRun.AtHomeAsync(new() { ContentServer = server.BaseAddress });
+        await using var app = await AppRun.AtHomeAsync(new() { ContentServer = server.BaseAddress, Pins = PackagePins.None });
         var mark = app.Mark();
         app.Get<MedleyInitialize>("Controller").loadFile();
         Assert.True(app.Shown("Toast"));
@@ -40,7 +40,7 @@ public class DownloadTests
     public async Task A_404_logs_one_line_and_leaves_an_earlier_file_untouched()
     {
         await using var server = LoopbackServer.Start();
-        await using var app = await AppRun.AtHomeAsync(new() { ContentServer = server.BaseAddress });
+        await using var app = await AppRun.AtHomeAsync(new() { ContentServer = server.BaseAddress, Pins = PackagePins.None });
         var stored = Path.Combine(app.Storage, Script.FileName1);
         await File.WriteAllBytesAsync(stored, [9, 9, 9]);
         SelectMod.MOD = 1;
@@ -56,7 +56,7 @@ public class DownloadTests
     public async Task A_second_download_replaces_the_file_whatever_the_sizes_and_an_empty_body_makes_an_empty_file()
     {
         await using var server = LoopbackServer.Start();
-        await using var app = await AppRun.AtHomeAsync(new() { ContentServer = server.BaseAddress });
+        await using var app = await AppRun.AtHomeAsync(new() { ContentServer = server.BaseAddress, Pins = PackagePins.None });
         SelectMod.MOD = 2;
         var controller = app.Get<MedleyInitialize>("Controller");
         foreach (var body in new[] { Body(200_000, 1), Body(10, 2), Array.Empty<byte>() })
@@ -72,7 +72,7 @@ public class DownloadTests
     public async Task Two_downloads_close_together_leave_the_body_that_completed_last()
     {
         await using var server = LoopbackServer.Start();
-        await using var app = await AppRun.AtHomeAsync(new() { ContentServer = server.BaseAddress });
+        await using var app = await AppRun.AtHomeAsync(new() { ContentServer = server.BaseAddress, Pins = PackagePins.None });
         SelectMod.MOD = 5;
         var slowFirst = new TaskCompletionSource();
         server.Hold = slowFirst.Task;
@@ -103,7 +103,7 @@ public class DownloadTests
         await using var server = LoopbackServer.Start();
         server.Fault = HttpFault.ResetMidBody;
         server.Files[Script.BonusName] = Body(100_000, 7);
-        await using var app = await AppRun.AtHomeAsync(new() { ContentServer = server.BaseAddress });
+        await using var app = await AppRun.AtHomeAsync(new() { ContentServer = server.BaseAddress, Pins = PackagePins.None });
         var mark = app.Mark();
         app.Get<MedleyInitialize>("Controller").DownloadBonus();
         app.Run("idle");
@@ -117,7 +117,7 @@ public class DownloadTests
         await using var server = LoopbackServer.Start();
         server.Hold = new TaskCompletionSource().Task;
         var network = new VirtualNetworkOptions { RealWaitBound = TimeSpan.FromMilliseconds(200) };
-        await using var app = await AppRun.AtHomeAsync(new() { ContentServer = server.BaseAddress, Network = network });
+        await using var app = await AppRun.AtHomeAsync(new() { ContentServer = server.BaseAddress, Pins = PackagePins.None, Network = network });
         var mark = app.Mark();
         app.Get<MedleyInitialize>("Controller").DownloadBonus();
         app.Run("wait 3\nclick s2/Skins\nwait 0.5");
@@ -134,7 +134,7 @@ public class DownloadTests
         var release = new TaskCompletionSource();
         server.Hold = release.Task;
         server.Files[Script.FileName4] = Body(1000, 4);
-        await using var app = await AppRun.AtHomeAsync(new() { ContentServer = server.BaseAddress });
+        await using var app = await AppRun.AtHomeAsync(new() { ContentServer = server.BaseAddress, Pins = PackagePins.None });
         SelectMod.MOD = 4;
         app.Get<MedleyInitialize>("Controller").DownloadFile();
         await server.RequestsSeen.AtLeast(1);
@@ -152,7 +152,7 @@ public class DownloadTests
     {
         await using var server = LoopbackServer.Start();
         server.Files[Script.FileName3] = Body(400_000, 5);
-        await using var app = await AppRun.AtHomeAsync(new() { ContentServer = server.BaseAddress });
+        await using var app = await AppRun.AtHomeAsync(new() { ContentServer = server.BaseAddress, Pins = PackagePins.None });
         using var full = SmallDisk.Mount(app.Storage, kilobytes: 128);
         var stored = Path.Combine(app.Storage, Script.FileName3);
         await File.WriteAllBytesAsync(stored, Body(20_000, 9));

@@ -77,14 +77,12 @@ public class EngagementTests
     public async Task The_rate_button_brings_up_the_dialog_and_a_high_rating_leads_to_the_store_link()
     {
         await using var app = await AppRun.AtHomeAsync();
-
-        // The home screen's own prompt came up half a second after home was first shown.
-        app.Run("click RateDialog/RateLater\nclick s2/Rate");
+        app.Run("click s2/Rate");
         Assert.True(app.Shown("RateDialog") && app.Shown("Grey"));
         app.Run("click RateDialog/Star5\nclick RateDialog/RateStore");
         Assert.Contains("device: url opened " + StoreLink, app.Device);
         Assert.True(app.Shown("RateDialog"));
-        app.Run("click RateDialog/Star2\nclick RateDialog/RateClose");
+        app.Run("click RateDialog/Filled2\nclick RateDialog/RateClose");
         Assert.False(app.Shown("RateDialog") || app.Shown("Grey"));
     }
 
@@ -137,12 +135,36 @@ public class EngagementTests
     {
         await using var app = await AppRun.AtHomeAsync(new() { Language = language });
         Assert.StartsWith(ad + " · ", app.TextOf("Banner/Text"), StringComparison.Ordinal);
-        app.Run("click RateDialog/RateLater\nclick s2/Share");
+        app.Run("click s2/Share");
         Assert.Equal((copy, cancel), (app.TextOf("ShareSheet/Copy/Label"), app.TextOf("ShareSheet/Cancel/Label")));
         app.Run("click ShareSheet/Cancel\nclick s2/Mods");
         Assert.Equal(ad, app.TextOf("Interstitial/Title"));
         app.Run("ad close\nwait 0.5\nclick s3/Mod2\nwait 6\nad close\nwait 0.5\nclick s4/Download\nclick Reward3/Watch");
         Assert.Equal(countdown, app.TextOf("RewardedVideo/Title"));
+    }
+
+    [Theory]
+    [InlineData("en", "Copied")]
+    [InlineData("ru", "Скопировано")]
+    [InlineData("es", "Copiado")]
+    [InlineData("pt", "Copiado")]
+    [InlineData("ar", "تم النسخ")]
+    public async Task Copy_in_the_share_sheet_shows_a_short_copied_sign_in_the_phones_language(string language, string copied)
+    {
+        await using var app = await AppRun.AtHomeAsync(new() { Language = language });
+        app.Run("click s2/Share\nclick ShareSheet/Copy");
+        Assert.False(app.Shown("ShareSheet"));
+        Assert.True(app.Host.Phone.ShareSheet.CopiedSignShown);
+        Assert.Equal(copied, app.TextOf("CopiedSign/Label"));
+
+        // It takes no tap: the home screen under it stays usable.
+        Assert.Null(app.Host.Runtime.CoverOf(app.Find("s2/Exit")));
+        app.Run("wait 1.9");
+        Assert.True(app.Host.Phone.ShareSheet.CopiedSignShown);
+        app.Run("wait 0.2");
+        Assert.False(app.Host.Phone.ShareSheet.CopiedSignShown);
+        app.Run("click s2/Share\nclick ShareSheet/Cancel");
+        Assert.False(app.Host.Phone.ShareSheet.CopiedSignShown);
     }
 
     [Fact]

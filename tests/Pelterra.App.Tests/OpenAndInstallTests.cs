@@ -39,6 +39,44 @@ public class OpenAndInstallTests
         Assert.Equal(1, java.LookupCount(AndroidContentOpenerWrapper.ClassName));
     }
 
+    private static string? FileOfSlot(int slot) => slot switch
+    {
+        1 => Script.FileName1,
+        2 => Script.FileName2,
+        3 => Script.FileName3,
+        4 => Script.FileName4,
+        5 => Script.FileName5,
+        _ => null,
+    };
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(-1)]
+    public async Task Open_hands_over_the_stored_file_of_the_chosen_slot_and_no_other(int slot)
+    {
+        await using var app = await AppRun.AtHomeAsync();
+
+        // Every package is stored, so only the choice of slot decides which one goes.
+        foreach (var name in new[] { Script.FileName1, Script.FileName2, Script.FileName3, Script.FileName4, Script.FileName5, Script.BonusName })
+        {
+            await File.WriteAllTextAsync(Path.Combine(app.Storage, name), name);
+        }
+
+        SelectMod.MOD = slot;
+        var mark = app.Mark();
+        app.Get<MedleyInitialize>("Controller").OpenFile();
+        app.Frame();
+
+        Assert.Equal(FileOfSlot(slot) is { } file ? [Path.Combine(app.Storage, file)] : [], HandedOver(app));
+        Assert.Empty(mark.Since);
+    }
+
     [Fact]
     public async Task The_bonus_opens_the_stored_world_and_no_mod_chosen_opens_nothing_silently()
     {
@@ -145,7 +183,7 @@ public class OpenAndInstallTests
         Assert.True(app.Shown("RateDialog") && app.Shown("Grey"));
         Assert.True(LoadFile.A);
         Assert.False(LoadFileMC_2.A || LoadFileMC_3.A);
-        app.Run("click s8/Install\nwait 0.1\nscene");
+        app.Run("click RateDialog/RateLater\nclick s8/Install\nwait 0.1\nscene");
         Assert.Contains("scene 11", app.Printed);
     }
 

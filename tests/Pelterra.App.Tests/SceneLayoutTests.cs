@@ -70,11 +70,12 @@ public class SceneLayoutTests
     [Theory]
     [InlineData("en")]
     [InlineData("ar")]
-    public void Toasts_stack_clear_of_each_other_and_of_every_panels_controls_and_titles_clear_the_back_button(string language)
+    public void Toasts_sit_at_one_height_clear_of_the_bottom_edge_and_of_every_panels_controls_and_titles_clear_the_back_button(string language)
     {
         var main = Scenes(language).Build(2).Tree;
         var toasts = new[] { "Toast", "SkinToast", "FurnitureToast" }.Select(n => main.FindByPath(n).Single()).ToList();
-        Assert.False(Overlap(toasts[0], toasts[1]));
+        Assert.Single(toasts.Select(t => (t.WorldCenter, t.Size)).Distinct());
+        Assert.All(toasts, toast => Assert.True(toast.WorldCenter.Y - (toast.Size.Y / 2) >= -(UiTree.ReferenceSize.Y / 2) + 40, "a toast's rounded corners stay clear of the bottom edge"));
         for (var i = 1; i <= 10; i++)
         {
             var panel = main.FindByPath($"s{i}").Single();
@@ -86,6 +87,25 @@ public class SceneLayoutTests
                 Assert.DoesNotContain(titles, t => Overlap(t, back));
             }
         }
+    }
+
+    /// <summary>The rating dialog's card covers a home button whole or leaves it whole: none shows half under it.</summary>
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ar")]
+    public void The_rating_dialog_covers_each_home_button_whole_or_not_at_all(string language)
+    {
+        var main = Scenes(language).Build(2).Tree;
+        var card = main.FindByPath("RateDialog/Card").Single();
+        var buttons = main.FindByPath("s2").Single().DepthFirst().Where(o => o.GetComponent<Button>() is not null).ToList();
+        Assert.NotEmpty(buttons);
+        Assert.All(buttons, button => Assert.True(!Overlap(button, card) || Inside(button, card), $"{button.Path} shows half under the rating dialog"));
+    }
+
+    private static bool Inside(UiObject inner, UiObject outer)
+    {
+        var margin = ((outer.Size - inner.Size) / 2) - Vector2.Abs(inner.WorldCenter - outer.WorldCenter);
+        return margin.X >= 0 && margin.Y >= 0;
     }
 
     private static bool Overlap(UiObject a, UiObject b)

@@ -15,6 +15,7 @@ public class ThemeAndTextTests
     [InlineData("be", "AboutModeEN3")]
     [InlineData("fr", "AboutModeEN3")]
     [InlineData("xx", "AboutModeEN3")]
+    [InlineData("", "AboutModeEN3")]
     public async Task The_description_of_mod_3_is_in_the_display_language(string language, string field)
     {
         await using var app = await AppRun.AtHomeAsync(new() { Language = language, Ads = "nofill" });
@@ -208,14 +209,30 @@ public class ThemeAndTextTests
     [InlineData(null, "es_ES.UTF-8", null, "de_DE.UTF-8", SystemLanguage.Spanish)]
     [InlineData(null, null, "pt_BR", "de_DE", SystemLanguage.Portuguese)]
     [InlineData(null, null, null, "ar_EG.UTF-8", SystemLanguage.Arabic)]
-    [InlineData("uk:ru", null, null, null, SystemLanguage.Ukrainian)]
+    [InlineData("uk:ru", null, null, "en_US.UTF-8", SystemLanguage.Ukrainian)]
     [InlineData(null, "C", null, "ru_RU.UTF-8", SystemLanguage.Unknown)]
     [InlineData("ru", "POSIX", null, "ru_RU.UTF-8", SystemLanguage.Unknown)]
     [InlineData(null, null, "C.UTF-8", "es_ES.UTF-8", SystemLanguage.Unknown)]
-    [InlineData("es", null, null, null, SystemLanguage.Spanish)]
+    // The plain locale in any of its forms, in any of the three, outweighs LANGUAGE.
+    [InlineData("ru", "C.UTF-8", null, null, SystemLanguage.Unknown)]
+    [InlineData("ru", null, "C.utf8", null, SystemLanguage.Unknown)]
+    [InlineData("ru", null, null, "C.UTF-8", SystemLanguage.Unknown)]
+    [InlineData("ru", null, null, "POSIX.UTF-8", SystemLanguage.Unknown)]
+    [InlineData("ru", null, null, " C ", SystemLanguage.Unknown)]
+    [InlineData("es", null, null, "C", SystemLanguage.Unknown)]
+    // Only the first set one counts: a plain locale after it does not.
+    [InlineData("ru", "de_DE.UTF-8", "C.UTF-8", null, SystemLanguage.Russian)]
+    [InlineData(null, null, "ar_EG.UTF-8", "C.UTF-8", SystemLanguage.Arabic)]
+    // A name that only begins like the plain locale is a language of its own.
+    [InlineData(null, null, null, "ca_ES.UTF-8", SystemLanguage.Unknown)]
+    [InlineData("es", null, null, "ca_ES.UTF-8", SystemLanguage.Spanish)]
+    [InlineData("es", null, null, "ru_RU.UTF-8", SystemLanguage.Spanish)]
+    [InlineData("es", null, null, null, SystemLanguage.Unknown)]
+    [InlineData("es", null, null, "", SystemLanguage.Unknown)]
     [InlineData(null, null, null, null, SystemLanguage.Unknown)]
     public void The_environment_names_the_system_language_in_the_usual_order(string? language, string? all, string? messages, string? lang, SystemLanguage expected)
     {
+        // With no locale variable set the locale is C, where gettext does not read LANGUAGE.
         var env = new Dictionary<string, string?> { ["LANGUAGE"] = language, ["LC_ALL"] = all, ["LC_MESSAGES"] = messages, ["LANG"] = lang };
         Assert.Equal(expected, LanguageCodes.FromEnvironment(name => env[name]));
     }

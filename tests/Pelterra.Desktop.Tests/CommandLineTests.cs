@@ -10,7 +10,7 @@ public class CommandLineTests
     [InlineData(new[] { "--bogus" }, "unknown option --bogus")]
     [InlineData(new[] { "--lang" }, "--lang needs a value")]
     [InlineData(new[] { "--lang", "--headless" }, "--lang needs a value")]
-    [InlineData(new[] { "--lang", "" }, "--lang needs a value, not an empty text")]
+    [InlineData(new[] { "--storage", "" }, "--storage needs a value, not an empty text")]
     [InlineData(new[] { "--online", "false" }, "unknown option false")]
     [InlineData(new[] { "@more-options.txt" }, "unknown option @more-options.txt")]
     [InlineData(new[] { "--platform", "windows" }, "--platform takes android, ios or desktop, not \"windows\"")]
@@ -27,6 +27,56 @@ public class CommandLineTests
         Assert.Contains(message, error.Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("--after", "0", 0.0)]
+    [InlineData("--after", "86400", 86400.0)]
+    [InlineData("--after", "86400.001", null)]
+    [InlineData("--after", "-0.001", null)]
+    [InlineData("--after", "NaN", null)]
+    [InlineData("--latency", "0", 0.0)]
+    [InlineData("--latency", "2.5", 2.5)]
+    [InlineData("--latency", "86400", 86400.0)]
+    [InlineData("--latency", "86401", null)]
+    [InlineData("--latency", "-1", null)]
+    [InlineData("--latency", "Infinity", null)]
+    [InlineData("--bandwidth", "0.001", 0.001)]
+    [InlineData("--bandwidth", "8", 8.0)]
+    [InlineData("--bandwidth", "0", null)]
+    [InlineData("--bandwidth", "-1", null)]
+    [InlineData("--bandwidth", "Infinity", null)]
+    [InlineData("--bandwidth", "NaN", null)]
+    public void A_number_is_taken_up_to_and_at_its_bounds_and_refused_past_them(string option, string value, double? expected)
+    {
+        string[] args = ["--headless", "--script", "-", option, value];
+        if (expected is null)
+        {
+            var error = Assert.Throws<OptionsException>(() => OptionsParser.Parse(args));
+            Assert.StartsWith($"{option} takes ", error.Message, StringComparison.Ordinal);
+            Assert.EndsWith($"not \"{value}\"", error.Message, StringComparison.Ordinal);
+            return;
+        }
+
+        var options = OptionsParser.Parse(args);
+        Assert.Equal(expected, option switch
+        {
+            "--after" => options.ShotAfterSeconds,
+            "--latency" => options.LatencySeconds,
+            _ => options.BandwidthMiB,
+        });
+    }
+
+    [Theory]
+    [InlineData(new string[0], 0.1, 8 << 20)]
+    [InlineData(new[] { "--latency", "0" }, 0.0, 8 << 20)]
+    [InlineData(new[] { "--bandwidth", "1" }, 0.1, 1 << 20)]
+    [InlineData(new[] { "--bandwidth", "0.5", "--latency", "3" }, 3.0, 1 << 19)]
+    public void Latency_is_in_seconds_and_bandwidth_in_MiB_per_second_on_the_virtual_network(string[] given, double latencySeconds, double bytesPerSecond)
+    {
+        var network = Hosting.HeadlessMode.NetworkOf(OptionsParser.Parse(["--headless", "--script", "-", .. given]));
+        Assert.Equal(TimeSpan.FromSeconds(latencySeconds), network.Latency);
+        Assert.Equal(bytesPerSecond, network.BytesPerSecond);
+    }
+
     [Fact]
     public void A_good_command_line_sets_every_option()
     {
@@ -40,7 +90,15 @@ public class CommandLineTests
     public void No_arguments_give_the_defaults_the_parser_starts_from()
     {
         Assert.Equal(new DesktopOptions(), OptionsParser.Parse([]));
-        Assert.Equal(new DesktopOptions() with { BenchFirstFrame = true }, OptionsParser.Parse(["--bench-first-frame"]));
+    }
+
+    /// <summary>An empty language names none, whatever the environment says: the app is in English.</summary>
+    [Fact]
+    public void An_empty_language_is_no_language()
+    {
+        var language = OptionsParser.Parse(["--lang", ""]).Language;
+        Assert.Equal(string.Empty, language);
+        Assert.Equal(SystemLanguage.Unknown, LanguageCodes.FromLocale(language));
     }
 
     [Fact]

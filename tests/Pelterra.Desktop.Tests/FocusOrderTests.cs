@@ -14,7 +14,7 @@ public sealed class FocusOrderTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private async Task<List<string>> TabOrderAtHomeAsync(string language, bool closeRating)
+    private async Task<List<string>> TabOrderAtHomeAsync(string language, bool closeRating, string? moves = null)
     {
         var options = new DesktopOptions
         {
@@ -29,6 +29,18 @@ public sealed class FocusOrderTests : IDisposable
         runner.Run(ScenarioParser.Parse(closeRating ? "wait 16\nclick RateDialog/RateLater" : "wait 16"));
         var focus = new FocusNavigator();
         var order = new List<string>();
+        if (moves is not null)
+        {
+            // Tab (T) and Shift+Tab (S) in turn: the focus after each.
+            foreach (var move in moves)
+            {
+                focus.Move(host.Runtime, backwards: move == 'S');
+                order.Add(focus.Focused!.Host.Name);
+            }
+
+            return order;
+        }
+
         for (var i = 0; i < 12; i++)
         {
             focus.Move(host.Runtime, backwards: false);
@@ -50,6 +62,18 @@ public sealed class FocusOrderTests : IDisposable
     [InlineData("ar", new[] { "Mods", "Skins", "Bonus", "Rate", "Share", "MoreApps", "Privacy", "Exit" })]
     public async Task Tab_walks_the_home_buttons_in_reading_order(string language, string[] expected) =>
         Assert.Equal(expected, await TabOrderAtHomeAsync(language, closeRating: true));
+
+    [Theory]
+    [InlineData("T", "Mods")]
+    [InlineData("S", "Exit")]
+    [InlineData("TS", "Exit")]
+    [InlineData("SS", "Privacy")]
+    [InlineData("ST", "Mods")]
+    [InlineData("TTS", "Mods")]
+    [InlineData("TSS", "Privacy")]
+    [InlineData("SSSSSSSSS", "Exit")]
+    public async Task Shift_tab_moves_back_and_wraps_past_either_end(string moves, string focused) =>
+        Assert.Equal(focused, (await TabOrderAtHomeAsync("en", closeRating: true, moves))[^1]);
 
     [Fact]
     public async Task An_open_dialog_keeps_the_focus_on_its_own_buttons()

@@ -15,6 +15,9 @@ public sealed class HeadlessFailureTests : IDisposable
     [InlineData("wait 16\nclick Install", "script line 2: \"Install\" names more than one object")]
     [InlineData("until Never 0.2", "script line 1: until: \"Never\" was not logged within 0.2 s")]
     [InlineData("wait 16\nad close", "script line 2: ad close: no ad is shown")]
+    [InlineData("wait 16\nclick s2/Mods", "script line 2: cannot click \"s2/Mods\": \"RateDialog/Shade\" covers it")]
+    [InlineData("wait 16\nclick RateDialog/RateLater\nclick s2/Mods\nad close\nwait 0.2\nclick s3/Mod1\nclick s4/Download", "script line 7: cannot click \"s4/Download\": \"DirectAd\" covers it")]
+    [InlineData("wait 16\nclick RateDialog/RateLater\nclick s2/Mods\nad close\nwait 0.2\nclick s3/Mod1\nad close\nclick s4/Download\nclick s4/Open", "script line 9: cannot click \"s4/Open\": \"Reward3\" covers it")]
     [InlineData("wait 1\nwait 31536000", "script line 2: wait takes at most 86400 seconds")]
     [InlineData("wait Infinity", "script line 1: wait needs a number of seconds, not \"Infinity\"")]
     public void A_step_that_cannot_run_stops_with_exit_code_2_naming_its_line(string script, string message)

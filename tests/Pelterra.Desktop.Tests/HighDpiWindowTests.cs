@@ -18,7 +18,7 @@ public sealed class HighDpiWindowTests : IDisposable
             "needs Xvfb, xprop, xdotool and ImageMagick's import");
         using var display = PrivateDisplay.Start("1280x1024x24", dpi: 192);
         // The shot is only a bound: the test ends the program long before it.
-        using var program = StartProgram(display, ["--shot", _folder["bound.png"], "--after", "60", .. ProgramRun.Isolated(_folder.Info)]);
+        using var program = display.StartProgram(["--shot", _folder["bound.png"], "--after", "60", .. ProgramRun.Isolated(_folder.Info)]);
         try
         {
             var window = display.Require("xdotool", "search", "--sync", "--onlyvisible", "--pid", program.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
@@ -98,22 +98,5 @@ public sealed class HighDpiWindowTests : IDisposable
             .Select(line => line.Split('='))
             .ToDictionary(pair => pair[0], pair => pair[1]);
         return (int.Parse(values["WIDTH"], CultureInfo.InvariantCulture), int.Parse(values["HEIGHT"], CultureInfo.InvariantCulture));
-    }
-
-    private static Process StartProgram(PrivateDisplay display, IEnumerable<string> args)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(ProgramRun.ProgramDll);
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        start.Environment["DISPLAY"] = display.Name;
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        var process = Process.Start(start)!;
-        _ = process.StandardOutput.ReadToEndAsync();
-        _ = process.StandardError.ReadToEndAsync();
-        return process;
     }
 }

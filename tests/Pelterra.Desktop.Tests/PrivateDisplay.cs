@@ -58,6 +58,24 @@ internal sealed class PrivateDisplay : IDisposable
         return code == 0 ? output : throw new InvalidOperationException($"{string.Join(' ', command)} failed ({code}): {error}");
     }
 
+    /// <summary>Starts the program on this display with <paramref name="args"/>, its output read and dropped.</summary>
+    public Process StartProgram(IEnumerable<string> args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(ProgramRun.ProgramDll);
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment["DISPLAY"] = Name;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        var process = Process.Start(start)!;
+        _ = process.StandardOutput.ReadToEndAsync();
+        _ = process.StandardError.ReadToEndAsync();
+        return process;
+    }
+
     public void Dispose()
     {
         _server.Kill();

@@ -80,6 +80,41 @@ public class RecordingTests
         Assert.Equal(liveLog, replay.Log);
     }
 
+    [Fact]
+    public async Task A_recording_onto_a_disk_that_fills_up_ends_once_with_whole_steps_and_the_session_goes_on()
+    {
+        using var folder = TempFolder.Create();
+        using var disk = SmallDisk.Mount(folder.Combine("disk"), kilobytes: 4);
+        var clock = new UnevenClock();
+        var options = new DesktopOptions { Headless = true, Language = "en", StorageDirectory = folder.Combine("storage"), GalleryDirectory = folder.Combine("pictures") };
+        var failures = new List<string>();
+        var path = folder.Combine("disk", "session.txt");
+        await using var host = await AppHost.StartAsync(new HostSettings(options, clock) { CheckLayouts = false });
+        var live = new Session(host.Runtime, clock);
+        using (var recorder = new ScenarioRecorder(host.Runtime, host.Phone, ScenarioRecorder.Open(path), string.Empty, failures.Add))
+        {
+            // Far more back keys and waits than the disk's 4 KiB hold.
+            for (var i = 0; i < 600 && !recorder.Failed; i++)
+            {
+                host.Runtime.InputQueue.Push(new BackKeyEvent());
+                live.For(0.05);
+            }
+
+            Assert.True(recorder.Failed, "the disk never filled up");
+            host.Runtime.InputQueue.Push(new BackKeyEvent());
+            live.For(16.2);
+            live.Tap("RateDialog/RateLater");
+        }
+
+        Assert.Single(failures);
+        Assert.Equal(2, host.Runtime.Scenes.Current?.BuildIndex);
+        var recorded = await File.ReadAllTextAsync(path);
+        Assert.EndsWith("\n", recorded, StringComparison.Ordinal);
+        Assert.InRange(recorded.Length, 3000, 4096);
+        var steps = ScenarioParser.Parse(recorded);
+        Assert.Contains(steps, step => step is BackKeyStep);
+    }
+
     /// <summary>A window's clock: frames at uneven times, as the display and the machine's load space them.</summary>
     private sealed class UnevenClock : IClock
     {

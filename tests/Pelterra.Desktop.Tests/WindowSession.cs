@@ -21,9 +21,11 @@ internal sealed class WindowSession : IDisposable
     private readonly List<string> _seen = [];
     private readonly Task<string> _error;
     private string? _window;
+    private readonly StreamWriter? _keptInput;
 
     private WindowSession(Process process, PrivateDisplay? display)
     {
+        _keptInput = process.StartInfo.RedirectStandardInput ? process.StandardInput : null;
         _process = process;
         _display = display;
         _process.OutputDataReceived += (_, e) =>
@@ -53,9 +55,10 @@ internal sealed class WindowSession : IDisposable
     public IReadOnlyList<string> Output => _seen;
 
     /// <summary>Starts the program; unless it runs <paramref name="headless"/>, on a display of its own.</summary>
-    public static WindowSession Start(IEnumerable<string> args, IDictionary<string, string>? environment = null, bool headless = false)
+    /// <param name="keepInputOpen">Give it a standard input that stays open, with nothing written to it.</param>
+    public static WindowSession Start(IEnumerable<string> args, IDictionary<string, string>? environment = null, bool headless = false, bool keepInputOpen = false)
     {
-        var start = new ProcessStartInfo(DotnetHost) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(DotnetHost) { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = keepInputOpen, UseShellExecute = false };
         start.ArgumentList.Add(ProgramRun.ProgramDll);
         foreach (var arg in args)
         {
@@ -67,7 +70,8 @@ internal sealed class WindowSession : IDisposable
             start.Environment[key] = value;
         }
 
-        var display = headless ? null : PrivateDisplay.Start("1280x1024x24", dpi: 96);
+        // Tall enough that the window opens at its full 540x960 with room for panels and its title bar.
+        var display = headless ? null : PrivateDisplay.Start("1280x1200x24", dpi: 96);
         if (display is not null)
         {
             start.Environment["DISPLAY"] = display.Name;
@@ -126,6 +130,51 @@ internal sealed class WindowSession : IDisposable
 
     public void Signal(int signal) => _ = Kill(_process.Id, signal);
 
+    /// <summary>Returns once the program catches the stop signals (SIGHUP, SIGINT, SIGTERM), as the system reports it.</summary>
+    public async Task SignalsHandled()
+    {
+        const ulong Stops = (1UL << 0) | (1UL << 1) | (1UL << 14);
+        using var timeout = new CancellationTokenSource(Bound);
+        var status = $"/proc/{_process.Id}/status";
+        while (true)
+        {
+            var caught = (await File.ReadAllLinesAsync(status, timeout.Token)).FirstOrDefault(l => l.StartsWith("SigCgt:", StringComparison.Ordinal));
+            if (caught is not null && (ulong.Parse(caught["SigCgt:".Length..].Trim(), NumberStyles.HexNumber, CultureInfo.InvariantCulture) & Stops) == Stops)
+            {
+                return;
+            }
+
+            await Task.Delay(TimeSpan.FromMilliseconds(5), timeout.Token);
+        }
+    }
+
+    /// <summary>Returns once a thread of the program waits in the kernel function <paramref name="function"/> ("wait_for_partner": the open of a named pipe).</summary>
+    public async Task WaitingInTheKernel(string function)
+    {
+        using var timeout = new CancellationTokenSource(Bound);
+        var tasks = $"/proc/{_process.Id}/task";
+        while (!Directory.EnumerateDirectories(tasks).Any(task => ReadOrEmpty(Path.Combine(task, "wchan")) == function))
+        {
+            await Task.Delay(TimeSpan.FromMilliseconds(5), timeout.Token);
+        }
+
+        static string ReadOrEmpty(string path)
+        {
+            try
+            {
+                return File.ReadAllText(path);
+            }
+            catch (IOException)
+            {
+                // The thread ended meanwhile.
+                return string.Empty;
+            }
+        }
+    }
+
+    /// <summary>Ends the window from outside as another X client can: "windowclose" destroys it, "windowkill" cuts its connection.</summary>
+    public async Task EndWindowFromOutside(string how) => await Xdotool(how, await Window());
+
     /// <summary>Waits for the program to end; returns its exit code.</summary>
     public async Task<int> Exit()
     {
@@ -156,6 +205,7 @@ internal sealed class WindowSession : IDisposable
             _process.Kill(entireProcessTree: true);
         }
 
+        _keptInput?.Dispose();
         _process.Dispose();
         _display?.Dispose();
     }

@@ -30,7 +30,7 @@ public sealed class TimedLogTests
     public async Task A_download_from_a_slow_or_failing_server_prints_the_same_timed_log_on_every_run(HttpFault fault)
     {
         await using var server = LoopbackServer.Start();
-        server.Files[Script.FileName3] = Bodies.Make(300_000, 3);
+        server.Files[Script.FileName3] = await File.ReadAllBytesAsync(RepositoryRoot.Join("content", "packs", Script.FileName3));
         server.Fault = fault;
         server.FirstByteDelay = TimeSpan.FromMilliseconds(300);
         var script = Path.Combine(Examples, "first-download.txt");

@@ -28,6 +28,35 @@ public sealed class AtomicFileSystemTests : IDisposable
         Assert.Equal(["night_vision.mcpack"], _folder.Files());
     }
 
+    /// <summary>
+    /// Where the disk takes direct writes the pieces go through one aligned buffer and the padded
+    /// last block is cut back: every length around the block and buffer sizes arrives exact, in
+    /// pieces that do not line up with either, on the disk and in memory alike.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { 0 })]
+    [InlineData(new[] { 1 })]
+    [InlineData(new[] { 4095 })]
+    [InlineData(new[] { 4096 })]
+    [InlineData(new[] { 4097 })]
+    [InlineData(new[] { 4 << 20 })]
+    [InlineData(new[] { (4 << 20) + 1, 65536, 3, (4 << 20) - 4099 })]
+    [InlineData(new[] { 65536, 131072, 262144, 4194304, 4194304, 777 })]
+    public void Pieces_of_any_length_are_stored_exactly_past_the_page_cache_or_through_it(int[] sizes)
+    {
+        var pieces = sizes.Select((size, i) => (ReadOnlyMemory<byte>)Bodies.Make(size, i + 1)).ToArray();
+        var whole = pieces.SelectMany(p => p.ToArray()).ToArray();
+        using var memory = TempFolder.InMemory("pelterra-device-");
+        foreach (var folder in new[] { _folder.Path, memory.Path })
+        {
+            var path = Path.Combine(folder, "vanilla_structures.mcpack");
+            File.WriteAllBytes(path, Bodies.Make(10_000, 99));
+            new AtomicFileSystem(folder).WriteAll(path, pieces);
+            Assert.True(whole.AsSpan().SequenceEqual(File.ReadAllBytes(path)), $"{path}: the stored file differs from the {whole.Length} bytes written");
+            Assert.Equal(["vanilla_structures.mcpack"], Directory.GetFiles(folder).Select(Path.GetFileName));
+        }
+    }
+
     [Fact]
     public void A_write_that_cannot_take_the_place_of_its_target_throws_and_leaves_everything_as_it_was()
     {

@@ -240,6 +240,24 @@ public sealed class DesktopTests : IDisposable
         }
     }
 
+    [Theory]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(4)]
+    public async Task How_the_handler_program_ended_is_told_with_its_exit_code(int code)
+    {
+        var handler = _folder["handler"];
+        File.WriteAllText(handler, $"#!/bin/sh\nexit {code}\n");
+        File.SetUnixFileMode(handler, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var ended = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var opener = new SystemOpener(DesktopSystem.Linux, _ => handler, line => ended.TrySetResult(line));
+
+        Assert.Null(opener.Open("https://pelterra.app/"));
+
+        Assert.Equal($"xdg-open ended with exit code {code}", await Bounded.Within(ended.Task, "the handler to end"));
+    }
+
     private sealed class RecordingOpener : IExternalOpener
     {
         public List<string> Opened { get; } = [];

@@ -55,6 +55,111 @@ public sealed class FileLogTests : IDisposable
         var (log, problem) = await Bounded.Within(Task.Run(() => (FileLogSink.TryOpen(path, out var why), why)), "the log to be opened or refused");
 
         Assert.Null(log);
-        Assert.Equal($"the log file {path} is not a regular file; the log is not written to a file", problem);
+        Assert.Equal($"the log file {path} is {kind}, not a regular file; the log is not written to a file", problem);
+    }
+    [Theory]
+    [InlineData(2000, true)]
+    [InlineData(1024, true)]
+    [InlineData(1023, false)]
+    public void A_log_at_or_past_its_size_at_start_is_rotated_whole_before_the_run_s_first_line(int bytes, bool rotated)
+    {
+        var path = _folder["pelterra.log"];
+        var old = new string('o', bytes - 1) + "\n";
+        File.WriteAllText(path, old);
+        const string Marker = "--- run 2027-01-02 08:00:00 +00:00 version 1.0 options (none)";
+
+        using (var log = FileLogSink.TryOpen(path, out _, maxBytes: 1024)!)
+        {
+            log.MarkRun(new DateTimeOffset(2027, 1, 2, 8, 0, 0, TimeSpan.Zero), "1.0", []);
+        }
+
+        if (rotated)
+        {
+            Assert.Equal(old, File.ReadAllText(FileLogSink.PreviousOf(path)));
+            Assert.Equal([Marker], File.ReadAllLines(path));
+        }
+        else
+        {
+            // Just under its size: the run's first line is written on and then the file rotates whole.
+            Assert.Equal(old + Marker + "\n", File.ReadAllText(FileLogSink.PreviousOf(path)));
+            Assert.Equal(string.Empty, File.ReadAllText(path));
+        }
+    }
+
+    [Fact]
+    public void A_log_whose_folders_are_not_made_yet_makes_them()
+    {
+        var path = _folder.Combine("state", "Pelterra", "pelterra.log");
+        using (var log = FileLogSink.TryOpen(path, out var problem))
+        {
+            Assert.Null(problem);
+            log!.Write(new LogEntry(TimeSpan.FromSeconds(1.5), LogLevel.Detail, "kept"));
+        }
+
+        Assert.Equal(["1.500 detail kept"], File.ReadAllLines(path));
+    }
+
+    [Fact]
+    public async Task Two_open_logs_of_one_file_take_turns_line_by_line()
+    {
+        var path = _folder["pelterra.log"];
+        using var first = FileLogSink.TryOpen(path, out _)!;
+        using var second = FileLogSink.TryOpen(path, out _)!;
+
+        // Each line holds the file's lock only while it is written: neither waits on the other.
+        await Bounded.Within(Task.Run(() =>
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                first.Write(new LogEntry(TimeSpan.Zero, LogLevel.Information, $"first {i}"));
+                second.Write(new LogEntry(TimeSpan.Zero, LogLevel.Error, $"second {i}"));
+            }
+        }), "the two logs to write in turn");
+
+        Assert.Equal(["0.000 info first 0", "0.000 error second 0", "0.000 info first 1", "0.000 error second 1", "0.000 info first 2", "0.000 error second 2"], File.ReadAllLines(path));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3000)]
+    public async Task Several_instances_writing_and_rotating_at_once_lose_no_line_and_no_first_line(int startingBytes)
+    {
+        // Enough lines for one rotation at most, so every line must be in the file or the previous one.
+        const int Instances = 6;
+        const int Lines = 150;
+        const long Max = 16 * 1024;
+        var path = _folder["pelterra.log"];
+        File.WriteAllText(path, new string('x', startingBytes) + "\n");
+
+        using var go = new ManualResetEventSlim();
+        var writers = Enumerable.Range(0, Instances).Select(instance => Task.Factory.StartNew(
+            () =>
+            {
+                go.Wait();
+                using var log = FileLogSink.TryOpen(path, out var problem, maxBytes: Max) ?? throw new InvalidOperationException(problem);
+                log.MarkRun(new DateTimeOffset(2027, 1, 2, 8, 0, instance, TimeSpan.Zero), "1.0", []);
+                for (var line = 0; line < Lines; line++)
+                {
+                    log.Write(new LogEntry(TimeSpan.FromSeconds(line), LogLevel.Information, $"instance {instance} line {line}"));
+                }
+            },
+            CancellationToken.None,
+            TaskCreationOptions.LongRunning,
+            TaskScheduler.Default)).ToArray();
+        go.Set();
+        await Bounded.Within(Task.WhenAll(writers), "the instances to write their lines");
+
+        var all = File.ReadAllLines(FileLogSink.PreviousOf(path)).Concat(File.ReadAllLines(path)).ToList();
+        for (var instance = 0; instance < Instances; instance++)
+        {
+            Assert.Contains($"--- run 2027-01-02 08:00:0{instance} +00:00 version 1.0 options (none)", all);
+            for (var line = 0; line < Lines; line++)
+            {
+                Assert.Single(all, l => l.EndsWith($" info instance {instance} line {line}", StringComparison.Ordinal));
+            }
+        }
+
+        // Whole lines only: no two written over each other.
+        Assert.All(all, l => Assert.Matches(@"^(x*|--- run .*|\d+\.\d{3} info instance \d line \d+)$", l));
     }
 }

@@ -22,6 +22,20 @@ public class LayoutTests
         { """{ "root": { "name": "R", "children": [ { "name": "B", "button": { "onClick": [ { "target": "R", "component": "Probe", "call": "Load", "arg": "s2" } ] } } ], "components": [ { "type": "Probe" } ] } }""", "test.json: R/B: Probe.Load takes a whole number (a scene index), not the text \"s2\"" },
         { """{ "root": { "name": "R", "children": [ { "name": "B", "button": { "onClick": [ { "target": "R", "component": "Probe", "call": "Show" } ] } } ], "components": [ { "type": "Probe" } ] } }""", "test.json: R/B: Probe.Show takes one a UI object (a panel path) argument" },
         { """{ "root": { "name": "R", "children": [ { "name": "B", "button": { "onClick": [ { "target": "R", "component": "Other", "call": "Show" } ] } } ] } }""", "test.json: R/B: onClick target \"R\" has no component Other" },
+        // Each kind of field takes only its own kind of value.
+        { """{ "root": { "name": "R", "components": [ { "type": "Probe", "fields": { "Flag": 1 } } ] } }""", "test.json: R: Probe.Flag takes " },
+        { """{ "root": { "name": "R", "components": [ { "type": "Probe", "fields": { "Flag": "true" } } ] } }""", "test.json: R: Probe.Flag takes " },
+        { """{ "root": { "name": "R", "components": [ { "type": "Probe", "fields": { "Ratio": "0.5" } } ] } }""", "test.json: R: Probe.Ratio takes " },
+        { """{ "root": { "name": "R", "components": [ { "type": "Probe", "fields": { "Ratio": true } } ] } }""", "test.json: R: Probe.Ratio takes " },
+        { """{ "root": { "name": "R", "components": [ { "type": "Probe", "fields": { "Label": 3 } } ] } }""", "test.json: R: Probe.Label takes " },
+        { """{ "root": { "name": "R", "components": [ { "type": "Probe", "fields": { "Count": 1.5 } } ] } }""", "test.json: R: Probe.Count takes " },
+        { """{ "root": { "name": "R", "components": [ { "type": "Probe", "fields": { "Target": 5 } } ] } }""", "test.json: R: Probe.Target takes " },
+        { """{ "root": { "name": "R", "children": [ { "name": "I", "image": {} } ], "components": [ { "type": "Probe", "fields": { "Images": "I" } } ] } }""", "test.json: R: Probe.Images takes " },
+        { """{ "root": { "name": "R", "children": [ { "name": "I", "image": {} } ], "components": [ { "type": "Probe", "fields": { "Images": [ "I", 5 ] } } ] } }""", "test.json: R: Probe.Images[1] must be an object path, not " },
+        { """{ "root": { "name": "R", "children": [ { "name": "I", "image": {} } ], "components": [ { "type": "Probe", "fields": { "Images": [ "" ] } } ] } }""", "test.json: R: Probe.Images[0] is an empty list slot" },
+        { """{ "root": { "name": "R", "children": [ { "name": "I", "image": {} } ], "components": [ { "type": "Probe", "fields": { "Images": [ "I", "Missing" ] } } ] } }""", "test.json: R: Probe.Images[1]: no object \"Missing\" in this scene" },
+        { """{ "root": { "name": "R", "children": [ { "name": "N" } ], "components": [ { "type": "Probe", "fields": { "Images": [ "N" ] } } ] } }""", "test.json: R: Probe.Images[0]: \"N\" has no Image" },
+        { """{ "root": { "name": "R", "components": [ { "type": "Probe", "fields": { "Secret": "x" } } ] } }""", "test.json: R: Probe has no layout field \"Secret\"" },
         { """{ "root": { "name": "R", "rect": [1, 2, 3] } }""", "test.json: R: \"rect\" must be [x, y] or [x, y, width, height]" },
         { """{ "root": { "name": "R", "image": { "color": "#12345" } } }""", "test.json: R: \"color\" is not a colour (#RRGGBB or #RRGGBBAA): \"#12345\"" },
         { """{ "root": { "name": "R", "text": { "value": "x", "align": "middle" } } }""", "test.json: R: \"align\" must be one of" },
@@ -37,6 +51,18 @@ public class LayoutTests
     {
         var error = Assert.Throws<LayoutException>(() => Builder.Build("test.json", layout));
         Assert.Contains(expected, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Every_kind_of_field_takes_its_value_from_the_layout()
+    {
+        var tree = Builder.Build("ok.json", """
+            { "root": { "name": "R", "children": [ { "name": "I1", "image": {} }, { "name": "I2", "image": {} }, { "name": "T", "text": { "value": "x" } } ],
+              "components": [ { "type": "Probe", "fields": { "Label": "set", "Count": 7, "Ratio": 2, "Flag": true, "Target": "T", "Caption": "T", "Images": [ "I2", "I1" ], "_secret": "told" } } ] } }
+            """);
+        var probe = tree.FindByPath("R").Single().GetComponent<Probe>()!;
+        Assert.Equal(("set", 7, 2f, true, "T", "T", "told" + "fixed"), (probe.Label, probe.Count, probe.Ratio, probe.Flag, probe.Target!.Name, probe.Caption!.Host.Name, probe.Secret));
+        Assert.Equal(["I2", "I1"], probe.Images!.Select(i => i.Host.Name));
     }
 
     [Fact]

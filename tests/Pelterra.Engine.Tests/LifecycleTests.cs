@@ -125,4 +125,110 @@ public class LifecycleTests
         world.Frame();
         Assert.Contains($"L{Loop.Lifecycle.MaxRounds} Start {Loop.Lifecycle.MaxRounds}", world.Memory.Messages);
     }
+    private const string HiddenLayout = """
+        {
+          "root": { "name": "Root", "children": [
+            { "name": "Shown", "components": [ { "type": "Probe", "fields": { "Label": "shown" } } ] },
+            { "name": "Off", "active": false, "components": [ { "type": "Probe", "fields": { "Label": "off" } } ] },
+            { "name": "Parent", "active": false, "children": [ { "name": "Child", "components": [ { "type": "Probe", "fields": { "Label": "child" } } ] } ] },
+            { "name": "Disabled", "components": [ { "type": "Probe", "enabled": false, "fields": { "Label": "disabled" } } ] },
+            { "name": "Blinked", "active": false, "components": [ { "type": "Probe", "fields": { "Label": "blinked" } } ] },
+            { "name": "EnabledHidden", "active": false, "components": [ { "type": "Probe", "enabled": false, "fields": { "Label": "enabled hidden" } } ] }
+          ] }
+        }
+        """;
+
+    [Theory]
+    [InlineData("Off")]
+    [InlineData("Child")]
+    [InlineData("Disabled")]
+    [InlineData("Blinked")]
+    [InlineData("EnabledHidden")]
+    public void A_component_hidden_or_disabled_is_never_started_however_it_came_to_be_so(string name)
+    {
+        var world = TestWorld.Start(HiddenLayout);
+
+        // Enabled while its object is hidden: it still waits to be shown.
+        world.Find("EnabledHidden").GetComponent<Probe>()!.Enabled = true;
+
+        // Shown and hidden again between two frames: it was never shown to a frame.
+        world.Find("Blinked").SetActive(true);
+        world.Find("Blinked").SetActive(false);
+        for (var i = 0; i < 3; i++)
+        {
+            world.Frame();
+        }
+
+        Assert.Contains("Shown Start shown", world.Memory.Messages);
+        Assert.DoesNotContain(world.Memory.Messages, m => m.StartsWith($"{name} Start", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Enabling_a_component_starts_it_once_when_its_object_is_shown_and_again_enables_it_only()
+    {
+        var world = TestWorld.Start(HiddenLayout);
+        world.Memory.Clear();
+        var disabled = world.Find("Disabled").GetComponent<Probe>()!;
+        var hidden = world.Find("EnabledHidden").GetComponent<Probe>()!;
+
+        disabled.Enabled = true;
+        hidden.Enabled = true;
+        world.Frame();
+        disabled.Enabled = false;
+        disabled.Enabled = true;
+        world.Find("EnabledHidden").SetActive(true);
+        world.Frame();
+
+        Assert.Equal(
+            ["Disabled OnEnable", "Disabled Start disabled", "Disabled OnDisable", "Disabled OnEnable", "EnabledHidden OnEnable", "EnabledHidden Start enabled hidden"],
+            world.Memory.Messages);
+    }
+
+    private const string ListShownLater = """
+        { "root": { "name": "R", "components": [ { "type": "Probe" } ], "children": [
+          { "name": "List", "active": false, "components": [ { "type": "Probe", "fields": { "Label": "list" } } ], "children": [
+            { "name": "Item", "image": { "color": "#FFFFFF" }, "button": { "onClick": [ { "target": "List", "component": "Probe", "call": "Say", "arg": "tapped" } ] } } ] } ] } }
+        """;
+
+    /// <summary>An object a delayed call shows has started before the frame is drawn, and a tap on it in the next frame finds it started.</summary>
+    [Fact]
+    public void An_object_shown_late_in_a_frame_starts_in_that_frame_before_the_next_frame_s_input()
+    {
+        var world = TestWorld.Start(ListShownLater);
+        world.Component<Probe>("R").Later(() => world.Find("List").SetActive(true), 0.1);
+        world.Memory.Clear();
+        while (!world.Find("List").ActiveSelf)
+        {
+            world.Frame();
+        }
+
+        Assert.Equal(["List OnEnable", "List Start list"], world.Memory.Messages);
+        world.Runtime.InputQueue.Push(new Input.ClickEvent(world.Find("Item")));
+        world.Frame();
+        Assert.Equal(["List OnEnable", "List Start list", "tapped"], world.Memory.Messages);
+    }
+    [Theory]
+    [InlineData("OnEnable")]
+    [InlineData("Start")]
+    [InlineData("Update")]
+    [InlineData("OnDisable")]
+    [InlineData("OnDestroy")]
+    public void A_handler_that_fails_is_named_in_its_error_line_and_the_others_go_on(string handler)
+    {
+        var world = TestWorld.Start($$"""
+            { "root": { "name": "R", "children": [
+              { "name": "Bad", "components": [ { "type": "Probe", "fields": { "FailIn": "{{handler}}", "Flag": true } } ] },
+              { "name": "Good", "components": [ { "type": "Probe", "fields": { "Label": "good", "Flag": true } } ] } ] } }
+            """);
+        world.Find("Bad").SetActive(false);
+        world.Find("Bad").SetActive(true);
+        world.Frame();
+        world.Runtime.Scenes.LoadScene(0);
+        world.Frame();
+
+        Assert.Contains($"Probe on 'R/Bad' failed in {handler}: InvalidOperationException: {handler} broke", world.Memory.Messages);
+        Assert.Contains("Good Start good", world.Memory.Messages);
+        Assert.Contains("Good Update", world.Memory.Messages);
+        Assert.Contains("Good OnDestroy", world.Memory.Messages);
+    }
 }

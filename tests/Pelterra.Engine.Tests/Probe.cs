@@ -15,6 +15,9 @@ public sealed class Probe : Component
     public float Ratio = 0.5f;
     public bool Flag;
     public bool ShowTargetOnStart;
+
+    /// <summary>The handler that throws, to see how a failure in it is reported ("Start", "Update" ...).</summary>
+    public string FailIn = string.Empty;
     [OptionalReference] public UiObject? Target;
     [OptionalReference] public Text? Caption;
     [OptionalReference] public List<Image>? Images;
@@ -27,6 +30,7 @@ public sealed class Probe : Component
 
     protected override void Start()
     {
+        FailIfAsked(nameof(Start));
         Log.Info($"{Host.Name} Start {Label}");
         if (ShowTargetOnStart)
         {
@@ -34,14 +38,35 @@ public sealed class Probe : Component
         }
     }
 
-    protected override void OnEnable() => Log.Info($"{Host.Name} OnEnable");
+    protected override void OnEnable()
+    {
+        FailIfAsked(nameof(OnEnable));
+        Log.Info($"{Host.Name} OnEnable");
+    }
 
-    protected override void OnDisable() => Log.Info($"{Host.Name} OnDisable");
+    protected override void OnDisable()
+    {
+        FailIfAsked(nameof(OnDisable));
+        Log.Info($"{Host.Name} OnDisable");
+    }
 
-    protected override void OnDestroy() => Log.Info($"{Host.Name} OnDestroy");
+    protected override void OnDestroy()
+    {
+        FailIfAsked(nameof(OnDestroy));
+        Log.Info($"{Host.Name} OnDestroy");
+    }
+
+    private void FailIfAsked(string handler)
+    {
+        if (FailIn == handler)
+        {
+            throw new InvalidOperationException($"{handler} broke");
+        }
+    }
 
     protected override void Update()
     {
+        FailIfAsked(nameof(Update));
         if (Flag)
         {
             Log.Info($"{Host.Name} Update");

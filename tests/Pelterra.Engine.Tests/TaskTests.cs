@@ -52,6 +52,27 @@ public class TaskTests
         Assert.Equal(startFrame + frames, resumedAt);
     }
 
+    [Theory]
+    [InlineData(10.0, 2.0, 120)]
+    [InlineData(100.0, 0.5, 30)]
+    [InlineData(30.0, 0.0, 1)]
+    public void A_wait_counts_from_when_it_began_not_from_the_start(double runFirst, double seconds, long frames)
+    {
+        var (world, probe) = Start();
+        world.RunFor(runFirst);
+        var startFrame = world.Runtime.Time.Frame;
+        long? resumedAt = null;
+        IEnumerator<Wait> Routine()
+        {
+            yield return Wait.Seconds(seconds);
+            resumedAt = world.Runtime.Time.Frame;
+        }
+
+        probe.Run(Routine());
+        world.Frames(frames + 2);
+        Assert.Equal(startFrame + frames, resumedAt);
+    }
+
     [Fact]
     public void Waiting_until_tests_the_condition_once_a_frame_and_never_in_the_frame_it_began()
     {

@@ -42,17 +42,42 @@ public class WebFetchTests
         }
     }
 
+    /// <summary>Only a whole 200 is a body to use: every other status, at each boundary, fails with its status line.</summary>
     [Theory]
-    [InlineData("HTTP/1.1 404 Not Found", FetchOutcome.HttpError, "HTTP/1.1 404 Not Found")]
-    [InlineData("HTTP/1.1 503 Service Unavailable", FetchOutcome.HttpError, "HTTP/1.1 503 Service Unavailable")]
-    [InlineData("HTTP/1.1 204 No Content", FetchOutcome.Success, null)]
-    public async Task Status_codes_of_400_and_above_are_http_errors(string statusLine, FetchOutcome outcome, string? error)
+    [InlineData(199, FetchOutcome.NetworkError, null)]
+    [InlineData(200, FetchOutcome.Success, null)]
+    [InlineData(204, FetchOutcome.HttpError, "HTTP/1.1 204 Reason")]
+    [InlineData(205, FetchOutcome.HttpError, "HTTP/1.1 205 Reason")]
+    [InlineData(206, FetchOutcome.HttpError, "HTTP/1.1 206 Reason")]
+    [InlineData(299, FetchOutcome.HttpError, "HTTP/1.1 299 Reason")]
+    [InlineData(300, FetchOutcome.HttpError, "HTTP/1.1 300 Reason")]
+    [InlineData(304, FetchOutcome.HttpError, "HTTP/1.1 304 Reason")]
+    [InlineData(399, FetchOutcome.HttpError, "HTTP/1.1 399 Reason")]
+    [InlineData(400, FetchOutcome.HttpError, "HTTP/1.1 400 Reason")]
+    [InlineData(499, FetchOutcome.HttpError, "HTTP/1.1 499 Reason")]
+    [InlineData(500, FetchOutcome.HttpError, "HTTP/1.1 500 Reason")]
+    [InlineData(599, FetchOutcome.HttpError, "HTTP/1.1 599 Reason")]
+    public async Task Only_a_200_gives_a_body_and_every_other_status_fails(int code, FetchOutcome outcome, string? error)
     {
-        await using var server = LoopbackServer.StartAnswering((_, stream, ct) => LoopbackServer.WriteAsync(stream, $"{statusLine}\nContent-Length: 0\nConnection: close", null, ct));
+        // 204, 205 and 304 carry no body by definition; the others carry two bytes that must not count as the file.
+        var bodiless = code is 204 or 205 or 304;
+        await using var server = LoopbackServer.StartAnswering((_, stream, ct) =>
+            LoopbackServer.WriteAsync(stream, $"HTTP/1.1 {code} Reason{(bodiless ? "" : "\nContent-Length: 2")}\nConnection: close", bodiless ? null : "ok"u8.ToArray(), ct));
         using var client = new WebClient();
         using var fetch = await FetchAsync(client, new Uri(server.BaseAddress, "x").ToString());
         Assert.Equal(outcome, fetch.Outcome);
-        Assert.Equal(error, fetch.Error);
+        if (outcome == FetchOutcome.Success)
+        {
+            Assert.Equal("ok"u8.ToArray(), fetch.Bytes);
+        }
+        else
+        {
+            Assert.True(fetch.IsFailed);
+            Assert.Equal(code == 199 ? 0 : code, fetch.ResponseCode);
+            Assert.False(string.IsNullOrEmpty(fetch.Error));
+            Assert.Equal(error ?? fetch.Error, fetch.Error);
+            Assert.Throws<InvalidOperationException>(() => fetch.Body);
+        }
     }
 
     [Fact]
@@ -110,17 +135,24 @@ public class WebFetchTests
         await using var server = LoopbackServer.StartAnswering((_, stream, ct) =>
             LoopbackServer.WriteAsync(stream, "HTTP/1.1 200 OK\nContent-Length: 2\nConnection: close", "ok"u8.ToArray(), ct));
         var starts = 0;
+        var starting = new TaskCompletionSource();
+        var ready = new TaskCompletionSource();
         var routes = new ConnectRoutes();
         routes.Add(new Uri("https://content.pelterra.test/"), async () =>
         {
             Interlocked.Increment(ref starts);
-            await Task.Delay(50);
+            starting.TrySetResult();
+            // The start lasts until the test ends it, so every fetch meets it under way.
+            await ready.Task;
             return server.BaseAddress;
         });
         using var client = new WebClient(routes);
         Assert.Equal(0, starts);
 
-        var fetches = await Task.WhenAll(Enumerable.Range(0, 3).Select(i => FetchAsync(client, $"https://content.pelterra.test/packs/{i}.mcpack")));
+        var sent = Enumerable.Range(0, 3).Select(i => FetchAsync(client, $"https://content.pelterra.test/packs/{i}.mcpack")).ToList();
+        await starting.Task.WaitAsync(Bound);
+        ready.SetResult();
+        var fetches = await Task.WhenAll(sent);
 
         Assert.All(fetches, fetch => Assert.Equal("ok", Encoding.ASCII.GetString(fetch.Bytes)));
         Assert.Equal(1, starts);

@@ -73,6 +73,34 @@ public sealed class TextDrawingTests(TestData data) : IClassFixture<TestData>
         Assert.True(rect.Contains(ink), $"ink {ink} outside {rect}");
     }
 
+    /// <summary>Three labels of one role, one too long for its box: all three are drawn at the size it shrank to; a text of no role keeps its own.</summary>
+    [Fact]
+    public void Texts_of_one_role_share_the_size_the_one_that_shrank_most_needs()
+    {
+        var tree = Trees.OnBlack();
+        var shortOne = new UiText { Value = "Rate", FontSize = 60, Role = "captions", Wrap = false };
+        var longOne = new UiText { Value = "Confidentiality", FontSize = 60, Role = "captions", Wrap = false };
+        var alone = new UiText { Value = "Share", FontSize = 60, Wrap = false };
+        var other = new UiText { Value = "More", FontSize = 60, Role = "captions", Wrap = false };
+        tree.Root.Add("Rate", -300, 0, 300, 100, shortOne);
+        tree.Root.Add("Privacy", 0, 0, 300, 100, longOne);
+        tree.Root.Add("Share", 300, 0, 300, 100, alone);
+        tree.Root.Add("More", 0, -300, 300, 100, other);
+        using var renderer = Renderer();
+        using var frame = Trees.Render(renderer, tree);
+
+        var shrunk = renderer.FitOf(longOne).FontSize;
+        Assert.InRange(shrunk, 30f, 59f);
+        Assert.Equal(shrunk, renderer.FitOf(shortOne).FontSize);
+        Assert.Equal(shrunk, renderer.FitOf(other).FontSize);
+        Assert.Equal(60f, renderer.FitOf(alone).FontSize);
+
+        // Hidden, the long one no longer sets the others' size.
+        tree.Root.Children[1].SetActive(false);
+        using var again = Trees.Render(renderer, tree);
+        Assert.Equal(60f, renderer.FitOf(shortOne).FontSize);
+    }
+
     [Fact]
     public void A_clipped_text_draws_nothing_outside_its_rect()
     {

@@ -61,6 +61,16 @@ public static class Program
             }
         }
 
+        // The Windows program's icon, from the app icon's sizes just written.
+        const string icon = "icons/pelterra.ico";
+        if (filters.Length == 0 || filters.Any(f => icon.Contains(f, StringComparison.OrdinalIgnoreCase)))
+        {
+            var sizes = BlockIconPictures.IconSizes.Where(size => size <= 256);
+            IcoFile.Save([.. sizes.Select(size => (size, File.ReadAllBytes(Path.Combine(data, "icons", $"pelterra-{size}.png"))))], Path.Combine(data, icon));
+            Console.WriteLine($"{icon,-34} {new FileInfo(Path.Combine(data, icon)).Length / 1024,6} KiB");
+            written++;
+        }
+
         Console.WriteLine($"{written} files written to {data}");
         return 0;
     }

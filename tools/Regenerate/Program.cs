@@ -5,7 +5,8 @@ namespace Pelterra.Regenerate;
 /// <summary>
 /// Runs every generator of the repository, one after the other, each with the arguments of its
 /// own command line: the art (pictures and skins under data/), the sample packages (content/ and
-/// data/furn.mcpack) and the scene layouts (data/scenes). Every generator writes the same bytes
+/// data/furn.mcpack), the packages' pins (their sizes and digests as the app's build settings)
+/// and the scene layouts (data/scenes). Every generator writes the same bytes
 /// on every run, so a clean checkout stays clean.
 /// </summary>
 public static class Program
@@ -28,6 +29,7 @@ public static class Program
         [
             ("art", () => ArtGen.Program.Main([Path.Join(root, "data")])),
             ("packages", () => ContentGen.Program.Main([root])),
+            ("pins", () => PackagePinWriter.Write(root)),
             ("layouts", () => LayoutGen.Program.Main([root])),
         ];
         foreach (var (name, run) in generators)

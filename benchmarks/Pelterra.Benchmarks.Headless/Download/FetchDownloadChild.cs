@@ -13,7 +13,7 @@ internal static class FetchDownloadChild
 {
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(120);
 
-    public static DownloadMeasure Run(Uri url, string storedPath)
+    public static DownloadMeasure Run(Uri url, string storedPath, ContentPin pin)
     {
         using var web = new WebClient();
         var storage = new AtomicFileSystem(Path.GetDirectoryName(storedPath)!);
@@ -21,7 +21,7 @@ internal static class FetchDownloadChild
         var baseline = ProcessMemory.PeakBytes();
         var watch = Stopwatch.StartNew();
         double received;
-        using (var fetch = web.Get(url.AbsoluteUri))
+        using (var fetch = web.Get(url.AbsoluteUri, pin))
         {
             _ = fetch.Send();
             while (!fetch.IsDone)
@@ -37,7 +37,7 @@ internal static class FetchDownloadChild
 #pragma warning restore RS0030
             }
 
-            if (fetch.IsNetworkError || fetch.IsHttpError)
+            if (fetch.IsFailed)
             {
                 throw new InvalidOperationException($"The fetch of {url} failed: {fetch.Error}");
             }

@@ -17,7 +17,7 @@ internal static class StoreProbe
         var folder = Directory.CreateTempSubdirectory("pelterra-bench-store-");
         try
         {
-            var body = GC.AllocateUninitializedArray<byte>((int)PackageFile.Size);
+            var body = GC.AllocateUninitializedArray<byte>(256 << 20);
             new Random(7).NextBytes(body);
             var target = Path.Combine(folder.FullName, "package.bin");
             var variants = new (string Name, Action<string, byte[]> Write)[]

@@ -1,16 +1,14 @@
 using System.Diagnostics;
 using Pelterra.Benchmarks.Harness;
-using Pelterra.Desktop.Window;
-using Pelterra.Rendering;
 
 namespace Pelterra.Benchmarks.Measures;
 
 /// <summary>
-/// (c) From starting a process to its first frame on screen: the desktop program as it ships
-/// (published self-contained, with precompiled code; its --bench-first-frame flag) against an
-/// empty raylib window published the same way. For comparison also the Pelterra window on the sample screen
-/// and the development build when it is there. Each is started several times, alternating, and
-/// the median kept.
+/// (c) From starting a process to its first frame on the display, seen from outside by an X
+/// client that polls the window tree and the new window's pixels about every millisecond: the
+/// desktop program as it ships (published self-contained, started with no arguments, as from the
+/// desktop's menu) against an empty raylib window of the same size and flags, clearing to a
+/// colour, published the same way. Started alternately; medians and the median of the pairs' ratios.
 /// </summary>
 internal static class FirstFrame
 {
@@ -19,141 +17,140 @@ internal static class FirstFrame
 
     /// <summary>
     /// Starts of each, alternating. One start of the same program varies by ±15 % here (the
-    /// machine's load, the display server); with 31 the ratio of the medians holds to a few hundredths.
+    /// machine's load, the display server); with 31 the ratio holds to a few hundredths.
     /// </summary>
     private const int Runs = 31;
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(30);
 
-    public static IEnumerable<Figure> Measure(string dataFolder, string repoRoot, string emptyWindow, (string? Program, string? Problem) publish)
+    private const string Method = "exec to the first non-black pixel of its new top-level window, seen by an X client polling every ~1 ms";
+    private const string MapMethod = "exec to its top-level window mapped (viewable), seen by the same X client";
+
+    public static IEnumerable<Figure> Measure(string emptyWindow, (string? Program, string? Problem) publish)
     {
-        var self = Display.SelfCommand();
-        var candidates = new List<(string Name, IReadOnlyList<string> Command)>
-        {
-            ("empty", [emptyWindow, "first-frame"]),
-            ("sample", [.. self, "child-first-frame", dataFolder]),
-        };
-
         var (published, publishProblem) = publish;
-        if (published is not null)
+        using var watcher = XWatcher.Connect();
+        if (published is null || watcher is null)
         {
-            candidates.Add(("published", [published, "--bench-first-frame"]));
+            yield return new Figure("(c) first frame, Pelterra / empty window", double.NaN, $"<= {AllowedFactor:0.00}x", false, publishProblem ?? "no X display to watch", "x");
+            yield break;
         }
 
-        var desktop = DevelopmentBuild(repoRoot);
-        if (desktop is not null)
+        var state = Directory.CreateTempSubdirectory("pelterra-bench-start-");
+        var empty = new List<Start>();
+        var app = new List<Start>();
+        string? problem = null;
+        try
         {
-            candidates.Add(("desktop", [desktop, "--bench-first-frame"]));
-        }
-
-        var times = candidates.ToDictionary(c => c.Name, _ => new List<double>());
-        var failures = new Dictionary<string, string>();
-        for (var run = 0; run < Runs; run++)
-        {
-            foreach (var (name, command) in candidates)
+            for (var run = 0; run < Runs && problem is null; run++)
             {
-                if (failures.ContainsKey(name))
+                var (e, emptyProblem) = Watch(watcher, emptyWindow, ["run", "30"], state.FullName);
+                var (a, appProblem) = Watch(watcher, published, [], state.FullName);
+                problem = emptyProblem ?? appProblem;
+                if (problem is null)
                 {
-                    continue;
-                }
-
-                var (ms, problem) = TimeToMarker(command);
-                if (problem is not null)
-                {
-                    failures[name] = problem;
-                }
-                else
-                {
-                    times[name].Add(ms);
+                    empty.Add(e);
+                    app.Add(a);
                 }
             }
         }
-
-        var empty = times["empty"].Count > 0 ? Timings.Median(times["empty"]) : double.NaN;
-        var limit = empty * AllowedFactor;
-        yield return Row("(c) empty raylib window, published: start to first frame", "empty", times, failures, "-", _ => null, "baseline, published like the program: self-contained, ReadyToRun");
-        yield return Row("(c) Pelterra window, sample screen", "sample", times, failures, "-", _ => null, "a busy detail-page screen, heavier than the program's splash; for comparison");
-        yield return published is null
-            ? new Figure("(c) Pelterra.Desktop as published", double.NaN, $"<= {limit:0} ms", false, publishProblem ?? "not published")
-            : Row("(c) Pelterra.Desktop as published", "published", times, failures, $"<= {limit:0} ms", ms => ms <= limit, $"dotnet publish -c Release -r (this system) --self-contained, ReadyToRun; {Timings.Median(times["published"]) / empty:0.00}x the empty window");
-        // The build a developer runs has no precompiled code; it is shown for comparison, not judged.
-        yield return desktop is null
-            ? new Figure("(c) Pelterra.Desktop, development build", double.NaN, "-", null, "not built: dotnet build -c Release src/Pelterra.Desktop")
-            : Row("(c) Pelterra.Desktop, development build", "desktop", times, failures, "-", _ => null, "bin/Release, compiled as it runs; for comparison");
-    }
-
-    /// <summary>
-    /// Child: the Pelterra window on the sample screen, closing after its first frame. Like the
-    /// desktop program, it starts loading Skia and the fonts and puts the app together on the
-    /// thread pool while the window opens.
-    /// </summary>
-    public static int SampleWindowChild(string dataFolder)
-    {
-        var assets = new RenderAssets(dataFolder);
-        _ = assets.WarmUpAsync(pictureNames: []);
-        var exit = RaylibWindow.Run(new WindowHostContext
+        finally
         {
-            RuntimeStarting = Task.Run(() => BenchApp.Start(dataFolder)),
-            DataFolder = dataFolder,
-            AssetsLoading = Task.FromResult(assets),
-            Options = new WindowOptions { ExitAfterFirstFrame = true },
-        });
-        return exit == WindowExit.FirstFrame ? 0 : 1;
-    }
-
-    private static Figure Row(string title, string name, Dictionary<string, List<double>> times, Dictionary<string, string> failures, string target, Func<double, bool?> judge, string note)
-    {
-        if (failures.TryGetValue(name, out var problem))
-        {
-            return new Figure(title, double.NaN, target, false, problem);
+            state.Delete(recursive: true);
         }
 
-        var median = Timings.Median(times[name]);
-        var spread = $"median of {times[name].Count}, min {times[name].Min():0} max {times[name].Max():0}";
-        return new Figure(title, median, target, judge(median), note.Length > 0 ? $"{spread}; {note}" : spread);
+        if (problem is not null)
+        {
+            yield return new Figure("(c) first frame, Pelterra / empty window", double.NaN, $"<= {AllowedFactor:0.00}x", false, problem, "x");
+            yield break;
+        }
+
+        var ratio = Timings.Median([.. app.Select((a, i) => a.FirstPixel / empty[i].FirstPixel)]);
+        yield return Row("(c) empty raylib window, published: window mapped", empty, s => s.Mapped, MapMethod);
+        yield return Row("(c) empty raylib window, published: first frame", empty, s => s.FirstPixel, Method + "; clears to a colour");
+        yield return Row("(c) Pelterra.Desktop, published: window mapped", app, s => s.Mapped, MapMethod + "; started with no arguments");
+        yield return Row("(c) Pelterra.Desktop, published: first frame", app, s => s.FirstPixel, Method + "; started with no arguments");
+        yield return new Figure("(c) first frame, Pelterra / empty window", ratio, $"<= {AllowedFactor:0.00}x", ratio <= AllowedFactor, $"median of the {app.Count} alternating pairs' ratios; both dotnet publish -c Release -r (this system) --self-contained, ReadyToRun", "x");
     }
 
-    private static (double Milliseconds, string? Problem) TimeToMarker(IReadOnlyList<string> command)
+    private static Figure Row(string title, List<Start> starts, Func<Start, double> pick, string method)
     {
-        var start = new ProcessStartInfo(command[0]) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in command.Skip(1))
+        var values = starts.Select(pick).ToList();
+        return new Figure(title, Timings.Median(values), "-", null, $"median of {values.Count}, min {values.Min():0} max {values.Max():0}; {method}");
+    }
+
+    private static (Start Start, string? Problem) Watch(XWatcher watcher, string program, IReadOnlyList<string> args, string stateFolder)
+    {
+        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = stateFolder };
+        foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
         }
 
+        // The user's own folders stay untouched: the program's storage, pictures and log go here.
+        start.Environment["XDG_DATA_HOME"] = Path.Join(stateFolder, "data");
+        start.Environment["XDG_STATE_HOME"] = Path.Join(stateFolder, "state");
+        start.Environment["XDG_PICTURES_DIR"] = Path.Join(stateFolder, "pictures");
+
+        var before = watcher.TopLevelWindows();
         var watch = Stopwatch.StartNew();
         using var process = Process.Start(start);
         if (process is null)
         {
-            return (double.NaN, $"{command[0]} did not start");
-        }
-
-        var errors = process.StandardError.ReadToEndAsync();
-        double? seen = null;
-        while (process.StandardOutput.ReadLine() is { } line)
-        {
-            if (line == RaylibWindow.FirstFrameMarker)
-            {
-                seen = watch.Elapsed.TotalMilliseconds;
-                break;
-            }
+            return (default, $"{program} did not start");
         }
 
         _ = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(Bound))
+        var errors = process.StandardError.ReadToEndAsync();
+        double? mapped = null;
+        double? firstPixel = null;
+        (nint Window, int Width, int Height) window = default;
+        while (watch.Elapsed < Bound && !process.HasExited)
         {
-            process.Kill(entireProcessTree: true);
-            return (double.NaN, "did not exit within 30 s");
+            if (window.Window == 0)
+            {
+                window = watcher.NewMappedWindow(before);
+                if (window.Window != 0)
+                {
+                    mapped = watch.Elapsed.TotalMilliseconds;
+                }
+            }
+
+            if (window.Window != 0 && watcher.ShowsSomething(window.Window, window.Width, window.Height))
+            {
+                firstPixel = watch.Elapsed.TotalMilliseconds;
+                break;
+            }
+
+            Pause();
         }
 
+        Stop(process);
 #pragma warning disable RS0030 // The program has ended and closed its output, so the read ends at once.
-        return seen is { } ms ? (ms, null) : (double.NaN, $"no first frame (exit {process.ExitCode}): {ProcessOutput.FirstLine(errors.Result)}");
+        return firstPixel is { } pixel
+            ? (new Start(mapped!.Value, pixel), null)
+            : (default, $"{Path.GetFileName(program)} showed no frame (exit {(process.HasExited ? process.ExitCode : -1)}): {ProcessOutput.FirstLine(errors.Result)}");
 #pragma warning restore RS0030
     }
 
-    /// <summary>The desktop program's Release build (its apphost), when it has been built.</summary>
-    private static string? DevelopmentBuild(string repoRoot)
+    /// <summary>Ends the program as the desktop does (SIGTERM), and by force if it does not end.</summary>
+    private static void Stop(Process process)
     {
-        var apphost = Path.Combine(repoRoot, "src", "Pelterra.Desktop", "bin", "Release", "net10.0", "Pelterra.Desktop");
-        return File.Exists(apphost) ? apphost : null;
+        if (!process.HasExited)
+        {
+            using var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            kill?.WaitForExit();
+        }
+
+        if (!process.WaitForExit(TimeSpan.FromSeconds(10)))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
     }
+
+#pragma warning disable RS0030 // The watcher polls in real time on purpose: the figure is about real time.
+    private static void Pause() => Thread.Sleep(1);
+#pragma warning restore RS0030
+
+    private readonly record struct Start(double Mapped, double FirstPixel);
 }

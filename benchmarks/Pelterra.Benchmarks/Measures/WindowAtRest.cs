@@ -7,13 +7,14 @@ namespace Pelterra.Benchmarks.Measures;
 /// <summary>
 /// (d) The published program at rest on its main menu against the published empty window at
 /// 60 fps, started alternately, seven times each: the CPU both use over the same span, and the
-/// resident memory, the program's after it has visited every screen (each behind its ad)
-/// and come back. Medians of the runs and their ratio.
+/// resident memory and proportional set size, the program's after it has visited every screen
+/// (each behind its ad) and come back. Medians of the runs and of the pairs' ratios.
 /// </summary>
 internal static class WindowAtRest
 {
     public const double AllowedCpu = 0.25;
-    public const double AllowedMemory = 1.6;
+    public const double AllowedMemory = 1.3;
+    public const double AllowedProportionalMemory = 1.5;
 
     private const int Runs = 7;
     private static readonly TimeSpan Span = TimeSpan.FromSeconds(8);
@@ -21,8 +22,8 @@ internal static class WindowAtRest
 
     public static IEnumerable<Figure> Measure(string emptyWindow, string desktop)
     {
-        var empty = new List<(double Cpu, double Rss)>();
-        var app = new List<(double Cpu, double Rss)>();
+        var empty = new List<(double Cpu, double Rss, double Pss)>();
+        var app = new List<(double Cpu, double Rss, double Pss)>();
         string? problem = null;
         for (var run = 0; run < Runs && problem is null; run++)
         {
@@ -44,26 +45,37 @@ internal static class WindowAtRest
         var appCpu = Timings.Median([.. app.Select(a => a.Cpu)]);
         var emptyRss = Timings.Median([.. empty.Select(e => e.Rss)]);
         var appRss = Timings.Median([.. app.Select(a => a.Rss)]);
+        var emptyPss = Timings.Median([.. empty.Select(e => e.Pss)]);
+        var appPss = Timings.Median([.. app.Select(a => a.Pss)]);
+        const string rssMethod = "VmRSS from /proc/PID/status";
+        const string pssMethod = "Pss from /proc/PID/smaps_rollup: each shared page counted as a share of the processes mapping it";
         yield return new Figure("(d) empty window at 60 fps: CPU", emptyCpu * 100, "-", null, $"median of {empty.Count}, share of one core over {Span.TotalSeconds:0} s", "%");
         yield return new Figure("(d) Pelterra, still main menu: CPU", appCpu * 100, "-", null, $"median of {app.Count}", "%");
         yield return new Figure("(d) idle CPU, Pelterra / empty window", appCpu / emptyCpu, $"<= {AllowedCpu:0.00}x", appCpu / emptyCpu <= AllowedCpu, "same run, alternating", "x");
-        yield return new Figure("(d) empty window: resident memory", emptyRss, "-", null, $"median of {empty.Count}", "MiB");
-        yield return new Figure("(d) Pelterra, main menu after its screens: resident memory", appRss, "-", null, $"median of {app.Count}; every screen visited (the mods, a mod and its install screen, the skins and a skin, the bonus world and its install screen), each behind its ad, and left with Escape", "MiB");
-        yield return new Figure("(d) memory, Pelterra / empty window", appRss / emptyRss, $"<= {AllowedMemory:0.00}x", appRss / emptyRss <= AllowedMemory, "same run, alternating", "x");
+        const string visited = "every screen visited (the mods, a mod and its install screen, the skins and a skin, the bonus world and its install screen), each behind its ad, and left with Escape";
+        var rssRatio = Timings.Median([.. app.Select((a, i) => a.Rss / empty[i].Rss)]);
+        var pssRatio = Timings.Median([.. app.Select((a, i) => a.Pss / empty[i].Pss)]);
+        yield return new Figure("(d) empty window: resident memory", emptyRss, "-", null, $"median of {empty.Count}, 3 s after start; {rssMethod}", "MiB");
+        yield return new Figure("(d) Pelterra, main menu after its screens: resident memory", appRss, "-", null, $"median of {app.Count}; {visited}; {rssMethod}", "MiB");
+        yield return new Figure("(d) resident memory, Pelterra / empty window", rssRatio, $"<= {AllowedMemory:0.00}x", rssRatio <= AllowedMemory, "median of the alternating pairs' ratios, same run", "x");
+        yield return new Figure("(d) empty window: proportional set size", emptyPss, "-", null, $"median of {empty.Count}, 3 s after start; {pssMethod}", "MiB");
+        yield return new Figure("(d) Pelterra, main menu after its screens: proportional set size", appPss, "-", null, $"median of {app.Count}; {visited}; {pssMethod}", "MiB");
+        yield return new Figure("(d) proportional set size, Pelterra / empty window", pssRatio, $"<= {AllowedProportionalMemory:0.00}x", pssRatio <= AllowedProportionalMemory, "median of the alternating pairs' ratios, same run", "x");
     }
 
-    private static (double Cpu, double Rss) EmptyWindow(string program)
+    private static (double Cpu, double Rss, double Pss) EmptyWindow(string program)
     {
         using var process = Start(program, ["run", "30"], null);
         Wait(TimeSpan.FromSeconds(3));
         var cpu = CpuShare(process.Id);
         var rss = ResidentMiB(process.Id);
+        var pss = ProportionalMiB(process.Id);
         process.Kill();
         process.WaitForExit(Bound);
-        return (cpu, rss);
+        return (cpu, rss, pss);
     }
 
-    private static ((double Cpu, double Rss) Figures, string? Problem) MainMenu(string program)
+    private static ((double Cpu, double Rss, double Pss) Figures, string? Problem) MainMenu(string program)
     {
         var state = Directory.CreateTempSubdirectory("pelterra-bench-");
         try
@@ -85,10 +97,11 @@ internal static class WindowAtRest
             VisitEveryScreen(window, lines);
             Wait(TimeSpan.FromSeconds(3));
             var rss = ResidentMiB(process.Id);
+            var pss = ProportionalMiB(process.Id);
             var cpu = CpuShare(process.Id);
             process.Kill();
             process.WaitForExit(Bound);
-            return ((cpu, rss), null);
+            return ((cpu, rss, pss), null);
         }
         finally
         {
@@ -187,6 +200,13 @@ internal static class WindowAtRest
         var stat = File.ReadAllText($"/proc/{pid}/stat");
         var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
         return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) / 100.0;
+    }
+
+    /// <summary>The process's proportional set size: private pages whole, each shared page divided among the processes that map it.</summary>
+    private static double ProportionalMiB(int pid)
+    {
+        var line = File.ReadLines($"/proc/{pid}/smaps_rollup").First(l => l.StartsWith("Pss:", StringComparison.Ordinal));
+        return double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024;
     }
 
     private static double ResidentMiB(int pid)

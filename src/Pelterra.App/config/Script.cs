@@ -76,15 +76,15 @@ public sealed class Script : Component
     public static string BonusPath = BuildSettings.Get("ContentFolder");
     public static string BonusName = BuildSettings.Get("BonusName");
 
-    public static string Skin1 = "sssha1.png";
-    public static string Skin2 = "sssha2.png";
-    public static string Skin3 = "sssha3.png";
-    public static string Skin4 = "sssha4.png";
-    public static string Skin5 = "sssha5.png";
-    public static string Skin6 = "sssha6.png";
-    public static string Skin7 = "sssha7.png";
-    public static string Skin8 = "sssha8.png";
-    public static string Skin9 = "sssha9.png";
+    public static string Skin1 = BuildSettings.Get("Skin1");
+    public static string Skin2 = BuildSettings.Get("Skin2");
+    public static string Skin3 = BuildSettings.Get("Skin3");
+    public static string Skin4 = BuildSettings.Get("Skin4");
+    public static string Skin5 = BuildSettings.Get("Skin5");
+    public static string Skin6 = BuildSettings.Get("Skin6");
+    public static string Skin7 = BuildSettings.Get("Skin7");
+    public static string Skin8 = BuildSettings.Get("Skin8");
+    public static string Skin9 = BuildSettings.Get("Skin9");
 
     public Script()
         : base()

@@ -66,5 +66,5 @@ public sealed partial class MedleyInitialize
 
     /// <summary>Fetches folder + name, a plain concatenation with nothing escaped, and stores the body under the name.</summary>
     private IEnumerator<Wait> Download(string folder, string fileName) =>
-        StoreFetchedTask.Run(new StoreContext(Runtime.Web, Log, Device, Service<IAppFileSystem>()), folder + fileName, fileName);
+        StoreFetchedTask.Run(new StoreContext(Runtime.Web, Log, Device, Service<IAppFileSystem>(), PackagePins.Of(Runtime.Services)), folder + fileName, fileName);
 }

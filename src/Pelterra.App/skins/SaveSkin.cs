@@ -111,7 +111,7 @@ public sealed class SaveSkin : Component
     /// <summary>Copies the packaged content package into private storage.</summary>
     private IEnumerator<Wait> BeginDownloadingContent() =>
         StoreFetchedTask.Run(
-            new StoreContext(Runtime.Web, Log, Device, Service<IAppFileSystem>()),
+            new StoreContext(Runtime.Web, Log, Device, Service<IAppFileSystem>(), PackagePins.Of(Runtime.Services)),
             PlatformPath.Combine(Device.PackagedDataPath, PackagedContent),
             PackagedContent);
 

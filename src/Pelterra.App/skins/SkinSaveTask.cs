@@ -37,7 +37,7 @@ internal static class SkinSaveTask
     {
         using var request = context.Web.Get(PlatformPath.Combine(context.Device.PackagedDataPath, skinFile));
         yield return request.Send();
-        if (request.IsNetworkError || request.IsHttpError)
+        if (request.IsFailed)
         {
             context.Log.Info(request.Error!);
             if (reportOutcome)

@@ -11,7 +11,7 @@ internal sealed class DesktopCommandLine
     public DesktopCommandLine()
     {
         Command = new Command("Pelterra.Desktop");
-        foreach (var option in new Option[] { Headless, Script, Timed, Device, Record, Latency, Bandwidth, Language, Platform, Ads, Storage, Gallery, ContentServer, Online, Data, Shot, After, BenchFirstFrame, Help })
+        foreach (var option in new Option[] { Headless, Script, Timed, Device, Record, Latency, Bandwidth, Language, Platform, Ads, Storage, Gallery, ContentServer, Online, Data, Shot, After, Help })
         {
             Command.Options.Add(option);
         }
@@ -19,7 +19,7 @@ internal sealed class DesktopCommandLine
 
     public Command Command { get; }
 
-    public Option<bool> Headless { get; } = Flag("--headless");
+    public Option<bool> Headless { get; } = Flag(OptionsParser.HeadlessFlag);
 
     public Option<string> Script { get; } = Valued("--script");
 
@@ -52,8 +52,6 @@ internal sealed class DesktopCommandLine
     public Option<string> Shot { get; } = Valued("--shot");
 
     public Option<string> After { get; } = Valued("--after");
-
-    public Option<bool> BenchFirstFrame { get; } = Flag("--bench-first-frame");
 
     public Option<bool> Help { get; } = new("--help", "-h") { Arity = ArgumentArity.Zero };
 

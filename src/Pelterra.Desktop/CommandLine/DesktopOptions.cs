@@ -48,8 +48,5 @@ public sealed record DesktopOptions
 
     public double ShotAfterSeconds { get; init; }
 
-    /// <summary>Exit right after the first frame is on screen (start-up benchmark).</summary>
-    public bool BenchFirstFrame { get; init; }
-
     public bool ShowHelp { get; init; }
 }

@@ -3,6 +3,7 @@ using System.Globalization;
 using Pelterra.Desktop.Headless;
 using Pelterra.Device.Ads;
 using Pelterra.Engine.Device;
+using Pelterra.Engine.Files;
 
 namespace Pelterra.Desktop.CommandLine;
 
@@ -22,6 +23,9 @@ public sealed class OptionsException(string message) : Exception(message)
 
 public static class OptionsParser
 {
+    /// <summary>The flag that runs the program without a window.</summary>
+    public const string HeadlessFlag = "--headless";
+
     public const string Usage = """
         Usage: Pelterra.Desktop [options]
 
@@ -42,7 +46,6 @@ public static class OptionsParser
           --data DIR               packaged data folder
           --shot FILE.png          save one picture of the screen ...
           --after SECONDS          ... this long after start (default 0)
-          --bench-first-frame      exit after the first frame is on screen
           --help                   show this text
         """;
 
@@ -66,8 +69,9 @@ public static class OptionsParser
 
         bool Given(Option<bool> flag) => parsed.GetResult(flag) is { Implicit: false };
 
-        // Each option given its own value; the last one counts when an option is given twice.
-        string? Value(Option<string> option)
+        // Each option given its own value; the last one counts when an option is given twice. An
+        // empty text is refused, except where it has a meaning of its own (--lang "": no language).
+        string? Value(Option<string> option, bool emptyMeansSomething = false)
         {
             if (parsed.GetResult(option) is not { Implicit: false } given)
             {
@@ -80,30 +84,29 @@ public static class OptionsParser
             }
 
             var value = given.Tokens[^1].Value;
-            return value.Length > 0 ? value : throw new OptionsException($"{option.Name} needs a value, not an empty text");
+            return value.Length > 0 || emptyMeansSomething ? value : throw new OptionsException($"{option.Name} needs a value, not an empty text");
         }
 
         var defaults = new DesktopOptions();
         var options = defaults with
         {
             Headless = Given(line.Headless),
-            Script = Value(line.Script),
+            Script = Value(line.Script) is { } script ? ReadFrom(line.Script.Name, script) : null,
             Timed = Given(line.Timed),
             PrintDevice = Given(line.Device),
-            RecordFile = Value(line.Record),
+            RecordFile = Value(line.Record) is { } record ? WriteTo(line.Record.Name, record) : null,
             LatencySeconds = Value(line.Latency) is { } latency ? Seconds(line.Latency.Name, latency) : null,
             BandwidthMiB = Value(line.Bandwidth) is { } bandwidth ? Bandwidth(bandwidth) : null,
-            Language = Value(line.Language),
+            Language = Value(line.Language, emptyMeansSomething: true),
             Platform = Value(line.Platform) is { } platform ? Platform(platform) : defaults.Platform,
             AdMode = Value(line.Ads) is { } ads ? AdMode(ads) : defaults.AdMode,
-            StorageDirectory = Value(line.Storage),
-            GalleryDirectory = Value(line.Gallery),
+            StorageDirectory = Value(line.Storage) is { } storage ? PathText(line.Storage.Name, storage) : null,
+            GalleryDirectory = Value(line.Gallery) is { } gallery ? PathText(line.Gallery.Name, gallery) : null,
             ContentServer = Value(line.ContentServer) is { } server ? Server(server) : null,
             Online = Given(line.Online),
-            DataDirectory = Value(line.Data),
+            DataDirectory = Value(line.Data) is { } data ? PathText(line.Data.Name, data) : null,
             ShotFile = Value(line.Shot) is { } shot ? Shot(shot) : null,
             ShotAfterSeconds = Value(line.After) is { } after ? Seconds(line.After.Name, after) : defaults.ShotAfterSeconds,
-            BenchFirstFrame = Given(line.BenchFirstFrame),
             ShowHelp = Given(line.Help),
         };
 
@@ -153,8 +156,27 @@ public static class OptionsParser
             : throw new OptionsException($"--content-server takes an http(s) URL, not \"{value}\"");
 
     private static string Shot(string value) => value.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
-        ? value
+        ? WriteTo("--shot", value)
         : throw new OptionsException($"--shot takes a FILE.png, not \"{value}\"");
+
+    /// <summary>
+    /// A path as the system gave it. One that is not valid UTF-8 reaches the program with its bad
+    /// bytes replaced, which would name another file or folder: it is refused rather than followed.
+    /// </summary>
+    private static string PathText(string name, string value) => ExternalPaths.IsFaithful(value)
+        ? value
+        : throw new OptionsException($"{name} \"{value}\" is not valid UTF-8; give a path in UTF-8");
+
+    /// <summary>A script to read: a regular file, or - for standard input (the only pipe taken).</summary>
+    private static string ReadFrom(string name, string value) =>
+        value == "-" ? value : RegularFile.OtherKind(PathText(name, value)) is { } kind
+            ? throw new OptionsException($"cannot read the script {value}: it is {kind}, not a regular file{(kind == "a named pipe" ? " (give - to read standard input)" : string.Empty)}")
+            : value;
+
+    /// <summary>A file to write: a regular file or none yet, never a pipe (which would hold the program until read), a folder or a device.</summary>
+    private static string WriteTo(string name, string value) => RegularFile.OtherKind(PathText(name, value)) is { } kind
+        ? throw new OptionsException($"{name} {value} is {kind}, not a regular file")
+        : value;
 
     private static double Seconds(string name, string value) =>
         double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0 && seconds <= ScenarioParser.MaxWaitSeconds

@@ -156,7 +156,7 @@ public sealed class ScenarioRunner
             ClickResult.NoButton => "it is not a button",
             ClickResult.Inactive => "it is not shown",
             ClickResult.NotInteractable => "it cannot be pressed now",
-            ClickResult.Covered => "an ad covers the screen",
+            ClickResult.Covered => $"\"{NameOf(_runtime.CoverOf(target)!)}\" covers it",
             _ => "it cannot be clicked",
         };
         if (problem is not null)
@@ -214,6 +214,10 @@ public sealed class ScenarioRunner
             Frame();
         }
     }
+
+    /// <summary>An object's path below its tree's root, or the tree's name for the root itself ("RateDialog", "ShareSheet").</summary>
+    private static string NameOf(UiObject obj) =>
+        obj.Parent is null ? obj.Tree?.Name ?? obj.Name : obj.Path[(obj.Path.IndexOf('/', StringComparison.Ordinal) + 1)..];
 
     private UiObject Resolve(int line, string path)
     {

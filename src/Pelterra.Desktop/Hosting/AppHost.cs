@@ -136,20 +136,42 @@ public sealed class AppHost : IAsyncDisposable
         var runtime = new GameRuntime(settings.Clock, device, scenes, web: web, log: log);
         var phone = SimulatedPhone.Attach(runtime, device, deviceOptions);
         AppServices.Bind(runtime, phone.Mediation, phone.Direct, phone.Gallery, phone.Java, phone.Files);
+        runtime.Services.Add(settings.Pins);
         if (server is not null)
         {
             server.OnFailure = message => log.Error($"The bundled content server did not start: {message}");
+        }
+
+        if (fileLog is not null)
+        {
+            DescribeRun(log, settings, language, displayCode, deviceOptions, fileLog.Path);
+            phone.Journal.Line += log.Detail;
         }
 
         var host = new AppHost(runtime, phone, device, memory, dataFolder, server, displayCode) { Scenes = scenes };
         host._owned.Add(web);
         if (fileLog is not null)
         {
+            host._owned.Add(FallibleOutput.NoteLosses(log.Detail));
             host._owned.Add(fileLog);
         }
 
         runtime.Scenes.LoadScene(0);
         return host;
+    }
+
+    /// <summary>
+    /// The run as a problem report needs it, in the log file only: what the language and the
+    /// options were resolved to and the folders used. What the phone does follows, line by line
+    /// (gallery saves, hand-overs to the desktop and how they ended).
+    /// </summary>
+    private static void DescribeRun(DebugLog log, HostSettings settings, SystemLanguage language, string displayCode, DeviceOptions device, string logFile)
+    {
+        var options = settings.Options;
+        var content = options.ContentServer?.ToString() ?? (options.Online ? "the real network" : "the bundled server");
+        log.Detail($"language {language} (from {(options.Language is null ? "the environment" : "--lang " + options.Language)}), texts in {displayCode}; platform {options.Platform}; {(settings.WindowMode ? "window" : "headless")}; .NET {Environment.Version} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}");
+        log.Detail($"folders: storage {device.StorageDirectory}, gallery {device.PicturesDirectory}, data {device.DataDirectory}, log {logFile}");
+        log.Detail($"options: ads {options.AdMode}, content from {content}{(options.RecordFile is { } record ? ", recording to " + record : string.Empty)}{(options.ShotFile is { } shot ? ", shot " + shot : string.Empty)}");
     }
 
     public static DeviceOptions DeviceOptionsFor(DesktopOptions options, string dataFolder, SystemLanguage language, bool windowMode)

@@ -1,5 +1,6 @@
 using Pelterra.Desktop.CommandLine;
 using Pelterra.Desktop.Headless;
+using Pelterra.Engine.Layout;
 using Pelterra.Engine.Time;
 using Pelterra.Engine.Web;
 
@@ -13,7 +14,19 @@ public static class HeadlessMode
         IReadOnlyList<ScenarioStep> steps;
         try
         {
-            steps = options.Script is null ? [] : ScenarioParser.Parse(ReadScript(options.Script, input));
+            if (options.Script is null)
+            {
+                steps = [];
+            }
+            else if (await ReadScriptAsync(options.Script, input, stop).ConfigureAwait(false) is { } text)
+            {
+                steps = ScenarioParser.Parse(text);
+            }
+            else
+            {
+                // Stopped while the script was still being read: the run ends as a stop between frames does.
+                return 0;
+            }
         }
         catch (ScenarioException problem)
         {
@@ -32,7 +45,7 @@ public static class HeadlessMode
         }
 
         var clock = new VirtualClock();
-        await using var host = await AppHost.StartAsync(new HostSettings(options, clock) { LogOutput = output, Network = NetworkOf(options) }, stop).ConfigureAwait(false);
+        await using var host = await AppHost.StartAsync(new HostSettings(options, clock) { LogOutput = output, Network = NetworkOf(options), CheckLayouts = false }, stop).ConfigureAwait(false);
         var network = host.Runtime.Web.Network!;
         network.Stalled += url => error.WriteLine($"pelterra: the fetch of {url} did not end within {network.Options.RealWaitBound.TotalSeconds} s of real time; it counts as timed out");
         if (options.PrintDevice)
@@ -50,6 +63,14 @@ public static class HeadlessMode
         var runner = new ScenarioRunner(host.Runtime, clock, host.Memory, new PhoneControls(host.Phone), shots, output);
         host.Device.QuitRequested += runner.Quit;
 
+        // A scene is read when it is loaded: a broken one ends the run there, reported as at a start.
+        LayoutException? broken = null;
+        host.Scenes.BuildFailed += error =>
+        {
+            broken ??= error;
+            runner.Quit();
+        };
+
         // A stop signal ends the run between two frames, as the app's own Exit does.
         using var onStop = stop.Register(runner.Quit);
         try
@@ -64,10 +85,16 @@ public static class HeadlessMode
         }
 
         await output.FlushAsync(CancellationToken.None).ConfigureAwait(false);
+        if (broken is not null)
+        {
+            throw broken;
+        }
+
         return 0;
     }
 
-    private static VirtualNetworkOptions NetworkOf(DesktopOptions options)
+    /// <summary>The virtual network of a run: latency in seconds, bandwidth in MiB (2^20 bytes) per second.</summary>
+    internal static VirtualNetworkOptions NetworkOf(DesktopOptions options)
     {
         var defaults = new VirtualNetworkOptions();
         return defaults with
@@ -77,6 +104,28 @@ public static class HeadlessMode
         };
     }
 
-    private static string ReadScript(string script, TextReader input) =>
-        script == "-" ? input.ReadToEnd() : File.ReadAllText(script);
+    /// <summary>
+    /// Reads the whole script, or returns null when a stop comes first. Standard input may never be
+    /// closed (a terminal, a pipe whose writer waits), so the read runs on a thread of its own that
+    /// the stop does not wait for; the program ends with that thread still in its read.
+    /// </summary>
+    private static async Task<string?> ReadScriptAsync(string script, TextReader input, CancellationToken stop)
+    {
+        var reading = Task.Factory.StartNew(
+            () => script == "-" ? input.ReadToEnd() : File.ReadAllText(script),
+            CancellationToken.None,
+            TaskCreationOptions.LongRunning,
+            TaskScheduler.Default);
+        var stopped = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        using (stop.Register(() => stopped.TrySetResult()))
+        {
+            if (await Task.WhenAny(reading, stopped.Task).ConfigureAwait(false) != reading)
+            {
+                _ = reading.ContinueWith(static t => _ = t.Exception, TaskScheduler.Default);
+                return null;
+            }
+        }
+
+        return await reading.ConfigureAwait(false);
+    }
 }

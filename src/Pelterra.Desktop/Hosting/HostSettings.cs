@@ -27,6 +27,9 @@ public sealed record HostSettings(DesktopOptions Options, IClock Clock)
     /// <summary>The largest package a download holds; the build's setting unless a test wants a small one.</summary>
     public long MaxPackageBytes { get; init; } = PackageLimits.MaxPackageBytes;
 
+    /// <summary>The size and digest each package must have; the build's pins unless a test serves bodies of its own.</summary>
+    public PackagePins Pins { get; init; } = PackagePins.Catalogue;
+
     /// <summary>The clipboard Copy writes to, when not the phone's default for the mode.</summary>
     public IClipboard? Clipboard { get; init; }
 

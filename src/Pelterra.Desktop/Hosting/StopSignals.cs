@@ -6,13 +6,20 @@ namespace Pelterra.Desktop.Hosting;
 /// SIGTERM, SIGINT (Ctrl+C) and SIGHUP (the terminal went away) end the program as closing the
 /// window does: the run stops between two frames, its tasks end and the program exits with 0.
 /// The handlers are registered on a thread of their own: the runtime's signal set-up takes a few
-/// milliseconds that the window's start need not wait for.
+/// milliseconds that the window's start need not wait for. A run that has not ended
+/// <see cref="Grace"/> after the signal is stuck in something that cannot be interrupted (the open
+/// of a named pipe among the files it reads, a read that never ends): the process then ends
+/// there, with the same code, since what the app stores is always written whole or not at all.
 /// </summary>
 public sealed class StopSignals : IDisposable
 {
     private readonly CancellationTokenSource _stop = new();
     private readonly List<PosixSignalRegistration> _registrations = [];
     private readonly Thread _registering;
+    private Timer? _grace;
+
+    /// <summary>How long a stopped run may take to end by itself (a window's takes about 30 ms).</summary>
+    public static readonly TimeSpan Grace = TimeSpan.FromMilliseconds(150);
 
     public StopSignals()
     {
@@ -35,11 +42,21 @@ public sealed class StopSignals : IDisposable
     {
         // The program ends by itself, cleanly, rather than by the signal's default action.
         context.Cancel = true;
-        _stop.Cancel();
+        if (Interlocked.CompareExchange(ref _grace, new Timer(static _ => EndNow(), null, Grace, Timeout.InfiniteTimeSpan), null) is null)
+        {
+            _stop.Cancel();
+        }
+    }
+
+    private static void EndNow()
+    {
+        _ = ProcessEnd.Now(0);
+        Environment.Exit(0);
     }
 
     public void Dispose()
     {
+        _grace?.Dispose();
         _registering.Join();
         foreach (var registration in _registrations)
         {

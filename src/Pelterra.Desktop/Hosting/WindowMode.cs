@@ -26,6 +26,21 @@ public static class WindowMode
             return 2;
         }
 
+        // The recording's file is made before the window: one that cannot be is bad input.
+        TextWriter? recording = null;
+        if (options.RecordFile is { } recordPath)
+        {
+            try
+            {
+                recording = ScenarioRecorder.Open(recordPath);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"pelterra: --record {recordPath} cannot be written: {error.Message}");
+                return 2;
+            }
+        }
+
         var dataFolder = DataFolders.Data(options.DataDirectory);
         RaylibLibrary.Register();
 
@@ -63,9 +78,14 @@ public static class WindowMode
             var started = await AppHost.StartAsync(Settings(options)).ConfigureAwait(false);
             host = started;
             started.Device.QuitRequested += quit.Cancel;
-            if (options.RecordFile is { } record)
+            if (recording is not null)
             {
-                recorder = ScenarioRecorder.Start(record, started.Runtime, started.Phone, ScenarioRecorder.ReplayOptionsOf(options));
+                recorder = new ScenarioRecorder(
+                    started.Runtime,
+                    started.Phone,
+                    recording,
+                    ScenarioRecorder.ReplayOptionsOf(options),
+                    why => Console.Error.WriteLine($"pelterra: the recording {options.RecordFile} cannot be written ({why}); it ends here and the window goes on"));
             }
 
             if (options.PrintDevice)
@@ -132,15 +152,20 @@ public static class WindowMode
                 {
                     ShotPath = options.ShotFile,
                     ShotAfterSeconds = options.ShotAfterSeconds,
-                    ExitAfterFirstFrame = options.BenchFirstFrame,
                 },
             });
         }
         finally
         {
             recorder?.Dispose();
+            if (recorder is null)
+            {
+                recording?.Dispose();
+            }
+
             if (starting.IsCompletedSuccessfully && host is not null)
             {
+                host.Runtime.Log.Detail($"run ends with exit code {(broken is not null || exit == WindowExit.ShotFailed ? 2 : 0)}");
 #pragma warning disable RS0030 // The window is closed; the main thread waits for the app's tasks to end before the program does.
                 host.DisposeAsync().AsTask().GetAwaiter().GetResult();
 #pragma warning restore RS0030

@@ -11,7 +11,9 @@ namespace Pelterra.Desktop.Recording;
 /// <summary>
 /// Writes what the user does as a scenario the headless runner replays: clicks and drags by
 /// object path, the back key, closing an ad, and the time between them in whole 60 Hz frames.
-/// Each line is written as it happens, so a session that ends abruptly keeps what it did.
+/// Each line is written as it happens, so a session that ends abruptly keeps what it did. A file
+/// that can no longer be written (a full disk) ends the recording there, said once; the session
+/// goes on and the file keeps every whole step up to then.
 /// </summary>
 public sealed class ScenarioRecorder : IDisposable
 {
@@ -23,22 +25,26 @@ public sealed class ScenarioRecorder : IDisposable
 
     // Frames the replay has run so far: the launch's first frame, then one per step and the waits.
     private long _frames = 1;
+    private readonly Action<string>? _onFailure;
     private bool _ended;
+    private bool _failed;
 
-    public ScenarioRecorder(GameRuntime runtime, SimulatedPhone phone, TextWriter file, string replayOptions)
+    /// <param name="onFailure">Told once, with why, when the file cannot be written any more.</param>
+    public ScenarioRecorder(GameRuntime runtime, SimulatedPhone phone, TextWriter file, string replayOptions, Action<string>? onFailure = null)
     {
         _runtime = runtime;
         _phone = phone;
         _file = file;
-        _file.WriteLine("# What was done in the window, recorded. Replay it headless with the options it ran with:");
-        _file.WriteLine($"#   Pelterra.Desktop --headless{replayOptions} --script FILE");
-        _file.Flush();
+        _onFailure = onFailure;
+        Write("# What was done in the window, recorded. Replay it headless with the options it ran with:", $"#   Pelterra.Desktop --headless{replayOptions} --script FILE");
         runtime.InputDelivered += OnInput;
     }
 
-    /// <summary>Starts recording into <paramref name="path"/>, replacing what it held.</summary>
-    public static ScenarioRecorder Start(string path, GameRuntime runtime, SimulatedPhone phone, string replayOptions) =>
-        new(runtime, phone, new StreamWriter(path, append: false) { AutoFlush = true, NewLine = "\n" }, replayOptions);
+    /// <summary>Whether the file could not be written and the recording stopped.</summary>
+    public bool Failed => _failed;
+
+    /// <summary>Opens <paramref name="path"/> for a recording, replacing what it held; throws when it cannot be written.</summary>
+    public static TextWriter Open(string path) => WholeLineFile.Create(path);
 
     /// <summary>The options of this run that the replay needs to behave alike, as a command line.</summary>
     public static string ReplayOptionsOf(DesktopOptions options)
@@ -80,8 +86,15 @@ public sealed class ScenarioRecorder : IDisposable
 
         _ended = true;
         _runtime.InputDelivered -= OnInput;
-        WaitUntilNow();
-        _file.Dispose();
+        Write(WaitUntilNow());
+        try
+        {
+            _file.Dispose();
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Fail(error);
+        }
     }
 
     private void OnInput(DeliveredInput input)
@@ -99,24 +112,61 @@ public sealed class ScenarioRecorder : IDisposable
             return;
         }
 
-        WaitUntilNow();
-        _file.WriteLine(step);
+        Write(WaitUntilNow(), step);
 
         // The step runs one frame of its own.
         _frames++;
     }
 
-    /// <summary>Writes the wait that brings the replay to the frame of this moment, if it is behind.</summary>
-    private void WaitUntilNow()
+    /// <summary>The wait that brings the replay to the frame of this moment, if it is behind.</summary>
+    private string? WaitUntilNow()
     {
         var frame = (long)Math.Round((_runtime.Time.Now - _runtime.FirstFrameAt).TotalSeconds * FramesPerSecond, MidpointRounding.AwayFromZero);
         if (frame <= _frames)
         {
+            return null;
+        }
+
+        var wait = string.Create(CultureInfo.InvariantCulture, $"wait {(frame - _frames) / (double)FramesPerSecond:0.######}");
+        _frames = frame;
+        return wait;
+    }
+
+    /// <summary>Each line whole, as it happens; the first failure ends the recording, never the session.</summary>
+    private void Write(params string?[] lines)
+    {
+        if (_failed)
+        {
             return;
         }
 
-        _file.WriteLine(string.Create(CultureInfo.InvariantCulture, $"wait {(frame - _frames) / (double)FramesPerSecond:0.######}"));
-        _frames = frame;
+        try
+        {
+            foreach (var line in lines)
+            {
+                if (line is not null)
+                {
+                    _file.WriteLine(line);
+                }
+            }
+
+            _file.Flush();
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            Fail(error);
+        }
+    }
+
+    private void Fail(Exception error)
+    {
+        if (_failed)
+        {
+            return;
+        }
+
+        _failed = true;
+        _onFailure?.Invoke(error.Message);
     }
 
     /// <summary>An ad's own close button: replayed as "ad close", which does not depend on the ad's countdown to the frame.</summary>

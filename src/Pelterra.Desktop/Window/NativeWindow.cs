@@ -62,6 +62,7 @@ internal sealed class NativeWindow : IDisposable
             return new NativeWindow();
         }
 
+        DisplayLoss.Watch();
         ScreenFit.Apply();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 

@@ -12,8 +12,6 @@ namespace Pelterra.Desktop.Window;
 /// </summary>
 public static class RaylibWindow
 {
-    /// <summary>Printed on standard output when <see cref="WindowOptions.ExitAfterFirstFrame"/> ends the run.</summary>
-    public const string FirstFrameMarker = "pelterra: first frame presented";
 
     /// <summary>Decoded pictures are let go once start-up's drawing on the side is surely over.</summary>
     private static readonly TimeSpan TrimAfter = TimeSpan.FromSeconds(2);
@@ -201,13 +199,6 @@ public static class RaylibWindow
                     // screen change is shown behind an ad, which leaves time for that.
                     assets.Pictures.Trim();
                 }
-            }
-
-            if (options.ExitAfterFirstFrame && loop.Presenter.HasFrame)
-            {
-                Console.Out.WriteLine(FirstFrameMarker);
-                Console.Out.Flush();
-                return WindowExit.FirstFrame;
             }
 
             if (firstFrame)

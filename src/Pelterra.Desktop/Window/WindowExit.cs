@@ -9,9 +9,6 @@ public enum WindowExit
     /// <summary>The quit signal fired.</summary>
     Quit,
 
-    /// <summary>The first frame was presented and the options asked to stop there.</summary>
-    FirstFrame,
-
     /// <summary>The requested shot was saved.</summary>
     ShotSaved,
 

@@ -18,7 +18,4 @@ public sealed record WindowOptions
     public string? ShotPath { get; init; }
 
     public double ShotAfterSeconds { get; init; }
-
-    /// <summary>Close right after the first frame is on screen, printing <see cref="RaylibWindow.FirstFrameMarker"/> (start-up benchmark).</summary>
-    public bool ExitAfterFirstFrame { get; init; }
 }

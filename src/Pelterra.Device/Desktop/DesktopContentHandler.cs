@@ -18,7 +18,7 @@ public sealed class DesktopContentHandler : IContentHandler
     {
         _stored = new StoredFileCheck(privateStorage);
         _journal = journal;
-        _opener = opener ?? new SystemOpener();
+        _opener = opener ?? new SystemOpener(journal.Record);
     }
 
     public void Open(string path)

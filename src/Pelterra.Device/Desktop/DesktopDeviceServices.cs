@@ -16,7 +16,7 @@ public sealed class DesktopDeviceServices : IDeviceServices
     public DesktopDeviceServices(DeviceOptions options, IExternalOpener? opener = null)
     {
         _journal = options.Journal;
-        _opener = opener ?? (options.WindowMode ? new SystemOpener() : null);
+        _opener = opener ?? (options.WindowMode ? new SystemOpener(_journal.Record) : null);
         Platform = options.Platform;
         SystemLanguage = options.Language;
         BundleIdentifier = options.BundleIdentifier;

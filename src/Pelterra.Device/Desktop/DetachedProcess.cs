@@ -12,8 +12,9 @@ internal static class DetachedProcess
     private const string SilentExec = "exec \"$0\" \"$@\" >/dev/null 2>&1";
 
     /// <summary>Starts <paramref name="program"/>; with <paramref name="input"/>, writes it to the program's standard input.</summary>
+    /// <param name="exited">Told the program's exit code when it ends, on a thread of the pool.</param>
     /// <returns>Null when the program started, else why not.</returns>
-    public static string? TryStart(string program, IReadOnlyList<string> arguments, string? input = null)
+    public static string? TryStart(string program, IReadOnlyList<string> arguments, string? input = null, Action<int>? exited = null)
     {
         try
         {
@@ -31,7 +32,12 @@ internal static class DetachedProcess
             }
 
             var process = new Process { StartInfo = start, EnableRaisingEvents = true };
-            process.Exited += (_, _) => process.Dispose();
+            process.Exited += (_, _) =>
+            {
+                var code = process.ExitCode;
+                process.Dispose();
+                exited?.Invoke(code);
+            };
             if (!process.Start())
             {
                 return $"{program} did not start";

@@ -15,6 +15,8 @@ public sealed record DeviceOptions
 {
     public const string DefaultBundleIdentifier = "app.pelterra.catalogue";
 
+    private string? _picturesDirectory;
+
     public RuntimePlatform Platform { get; init; } = RuntimePlatform.Android;
 
     public SystemLanguage Language { get; init; } = LanguageCodes.FromEnvironment(Environment.GetEnvironmentVariable);
@@ -28,7 +30,12 @@ public sealed record DeviceOptions
     public string DataDirectory { get; init; } = Path.Combine(AppContext.BaseDirectory, "data");
 
     /// <summary>The folder under which the gallery keeps its albums.</summary>
-    public string PicturesDirectory { get; init; } = DesktopFolders.OfThisUser.Pictures;
+    /// <remarks>The user's own is looked up only when no other is given: its settings file may be unreadable.</remarks>
+    public string PicturesDirectory
+    {
+        get => _picturesDirectory ??= DesktopFolders.OfThisUser.Pictures;
+        init => _picturesDirectory = value;
+    }
 
     /// <summary>A real window: URLs, files and the clipboard go to the desktop. Otherwise they are only recorded.</summary>
     public bool WindowMode { get; init; }

@@ -22,17 +22,20 @@ public sealed class SystemOpener : IExternalOpener
 
     private readonly DesktopSystem _system;
     private readonly Func<string, string?> _findProgram;
+    private readonly Action<string>? _ended;
 
-    public SystemOpener()
-        : this(DesktopSystems.Current, ProgramLocator.Find)
+    /// <param name="ended">Told how each handler's program ended ("xdg-open ended with exit code 0"), for the log.</param>
+    public SystemOpener(Action<string>? ended = null)
+        : this(DesktopSystems.Current, ProgramLocator.Find, ended)
     {
     }
 
     /// <param name="findProgram">Finds a program by name (on the PATH), null when it is not installed.</param>
-    internal SystemOpener(DesktopSystem system, Func<string, string?> findProgram)
+    internal SystemOpener(DesktopSystem system, Func<string, string?> findProgram, Action<string>? ended = null)
     {
         _system = system;
         _findProgram = findProgram;
+        _ended = ended;
     }
 
     /// <summary>The handler's program on a system; Windows opens through its shell, with no program to install.</summary>
@@ -50,7 +53,9 @@ public sealed class SystemOpener : IExternalOpener
             return ShellOpen(target);
         }
 
-        return _findProgram(program) is { } path ? DetachedProcess.TryStart(path, [target]) : $"{program} is not installed";
+        return _findProgram(program) is { } path
+            ? DetachedProcess.TryStart(path, [target], exited: code => _ended?.Invoke($"{program} ended with exit code {code}"))
+            : $"{program} is not installed";
     }
 
     private static string? ShellOpen(string target)

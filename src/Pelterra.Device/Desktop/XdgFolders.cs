@@ -1,3 +1,5 @@
+using Pelterra.Engine.Files;
+
 namespace Pelterra.Device.Desktop;
 
 /// <summary>
@@ -32,6 +34,12 @@ internal sealed class XdgFolders : DesktopFolders
     {
         var configHome = AbsoluteOrNull(_environment("XDG_CONFIG_HOME")) ?? Path.Combine(_home, ".config");
         var file = Path.Combine(configHome, "user-dirs.dirs");
+        // A pipe would hold the program in its open until someone writes to it, a device may never end.
+        if (RegularFile.OtherKind(file) is { } kind)
+        {
+            throw new UserFoldersException($"the user folders file {file} is {kind}, not a regular file");
+        }
+
         try
         {
             if (!File.Exists(file))

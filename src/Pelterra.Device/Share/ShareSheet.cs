@@ -4,12 +4,14 @@ using Pelterra.Device.Journal;
 using Pelterra.Engine.Components;
 using Pelterra.Engine.Loop;
 using Pelterra.Engine.Objects;
+using Pelterra.Engine.Tasks;
 
 namespace Pelterra.Device.Share;
 
 /// <summary>
 /// The phone's share sheet: the chooser's title, the shared text, and the one target a desktop
-/// has for it, Copy (to the clipboard), besides Cancel. It covers the app until it is dismissed.
+/// has for it, Copy (to the clipboard), besides Cancel. It covers the app until it is dismissed;
+/// a copy is confirmed by a short sign, as a phone confirms it.
 /// </summary>
 public sealed class ShareSheet
 {
@@ -24,6 +26,9 @@ public sealed class ShareSheet
     }
 
     public bool IsShown => _controller.Host.ActiveSelf;
+
+    /// <summary>Whether the sign that confirms a copy is shown.</summary>
+    public bool CopiedSignShown => _controller.Copied.Host.ActiveSelf;
 
     public string Title => _controller.TitleText.Value;
 
@@ -50,6 +55,8 @@ internal sealed class ShareSheetController : Component
     private DeviceJournal _journal = null!;
     private IClipboard _clipboard = null!;
 
+    public CopiedSign Copied { get; private set; } = null!;
+
     public Text TitleText { get; private set; } = null!;
 
     public Text SharedText { get; private set; } = null!;
@@ -73,6 +80,7 @@ internal sealed class ShareSheetController : Component
 
         OverlayParts.MirrorForReading(tree.Root, texts.RightToLeft);
         OverlayParts.AddHidden(runtime, tree);
+        controller.Copied = CopiedSign.Build(runtime, texts);
         return controller;
     }
 
@@ -89,11 +97,43 @@ internal sealed class ShareSheetController : Component
         _clipboard.SetText(text);
         _journal.Record("clipboard set " + text);
         Host.SetActive(false);
+        Copied.Show();
     }
 
     public void Cancel()
     {
         _journal.Record("share sheet cancelled");
         Host.SetActive(false);
+    }
+}
+
+/// <summary>The phone's short sign that a copy was made, in its own language, near the bottom edge; it takes no input.</summary>
+internal sealed class CopiedSign : Component
+{
+    /// <summary>How long the sign stays, as long as a phone's short toast.</summary>
+    public const double Seconds = 2;
+
+    private TaskHandle? _hiding;
+
+    public Text Label { get; private set; } = null!;
+
+    public static CopiedSign Build(GameRuntime runtime, PhoneTexts texts)
+    {
+        var tree = new UiTree("CopiedSign") { BlocksInputWhenShown = false };
+        var sign = tree.Root.AddComponent(new CopiedSign());
+        // Where the app's own toasts show, below every screen's controls.
+        var pill = OverlayParts.Child(tree.Root, "Pill", 0, -860, 560, 100);
+        OverlayParts.Picture(pill, OverlayLook.PanelPicture, OverlayLook.BannerStrip.WithAlpha(0.94f), OverlayLook.PanelSlice).RaycastTarget = false;
+        sign.Label = OverlayParts.Label(OverlayParts.Child(pill, "Label", 0, 0, 500, 80), texts.Copied, 44, OverlayLook.Body, bold: true);
+        OverlayParts.AddHidden(runtime, tree);
+        return sign;
+    }
+
+    /// <summary>Shows the sign for <see cref="Seconds"/>; a copy while it shows starts its time again.</summary>
+    public void Show()
+    {
+        _hiding?.Stop();
+        Host.SetActive(true);
+        _hiding = Invoke(() => Host.SetActive(false), Seconds);
     }
 }

@@ -1,11 +1,13 @@
 using Pelterra.App.Platform;
+using Microsoft.Win32.SafeHandles;
 using Pelterra.Engine.Files;
 
 namespace Pelterra.Device.Storage;
 
 /// <summary>
-/// Files replaced whole and durably: the bytes go to a hidden temporary file in the same folder,
-/// which is forced to the disk before it is renamed over the target, and the folder after it. A
+/// Files replaced whole and durably: the bytes go to a hidden temporary file in the same folder
+/// (past the page cache where the file system allows, see <see cref="DirectWrite"/>), which is
+/// forced to the disk before it is renamed over the target, and the folder after it. A
 /// failed write, a crash or a power cut leaves the earlier file or the new one, never a missing,
 /// empty or partial file under the target's name. Temporaries a killed run left are removed at
 /// start and before each write.
@@ -35,26 +37,21 @@ public sealed class AtomicFileSystem : IAppFileSystem
         try
         {
             var length = pieces.Sum(p => (long)p.Length);
-            // Unbuffered: the pieces are large and go to the file as they are. Reserving the
-            // length first makes a full disk fail here, before anything is renamed.
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 0, PreallocationSize = length };
-            using (var stream = new FileStream(temporary, options))
+            // Reserving the length first makes a full disk fail here, before anything is renamed.
+            using (var file = File.OpenHandle(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, FileOptions.None, preallocationSize: length))
             {
                 created = true;
-                var written = 0L;
-                var handedToDisk = 0L;
-                foreach (var piece in pieces)
+                if (DirectWrite.TryEnable(file))
                 {
-                    stream.Write(piece.Span);
-                    written += piece.Length;
-                    if (written - handedToDisk >= WritebackStep)
-                    {
-                        DiskFlush.StartWriteback(stream.SafeFileHandle, handedToDisk, written - handedToDisk);
-                        handedToDisk = written;
-                    }
+                    DirectWrite.Write(file, pieces, length);
+                }
+                else
+                {
+                    WriteThroughCache(file, pieces);
                 }
 
-                stream.Flush(flushToDisk: true);
+                // The data of a direct write is on the disk already; this puts its size and blocks there too.
+                RandomAccess.FlushToDisk(file);
             }
 
             File.Move(temporary, target, overwrite: true);
@@ -70,6 +67,23 @@ public sealed class AtomicFileSystem : IAppFileSystem
             }
 
             throw;
+        }
+    }
+
+    /// <summary>The pieces as they are, into the page cache, handed to the disk in steps while the rest is still being copied.</summary>
+    private static void WriteThroughCache(SafeFileHandle file, IReadOnlyList<ReadOnlyMemory<byte>> pieces)
+    {
+        var written = 0L;
+        var handedToDisk = 0L;
+        foreach (var piece in pieces)
+        {
+            RandomAccess.Write(file, piece.Span, written);
+            written += piece.Length;
+            if (written - handedToDisk >= WritebackStep)
+            {
+                DiskFlush.StartWriteback(file, handedToDisk, written - handedToDisk);
+                handedToDisk = written;
+            }
         }
     }
 

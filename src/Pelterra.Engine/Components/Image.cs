@@ -8,7 +8,7 @@ public enum ImageKind
     /// <summary>Nine-slice: corners kept at their size, edges and centre stretched.</summary>
     Sliced,
 
-    /// <summary>Drawn from the left up to <see cref="Image.FillAmount"/> of its width.</summary>
+    /// <summary>Drawn from its start edge (the left, or the right with <see cref="Image.FillsFromRight"/>) up to <see cref="Image.FillAmount"/> of its width.</summary>
     FilledHorizontal,
 }
 
@@ -21,6 +21,7 @@ public sealed class Image : Graphic
     private float _sliceBorder;
     private bool _preserveAspect;
     private bool _mirrored;
+    private bool _fillsFromRight;
 
     /// <summary>Picture name in the packaged pictures folder, without extension; null draws a plain colour.</summary>
     public string? Sprite
@@ -60,5 +61,12 @@ public sealed class Image : Graphic
     {
         get => _mirrored;
         set => Set(ref _mirrored, value);
+    }
+
+    /// <summary>A filled image grows from its right edge, as progress does on a right-to-left screen.</summary>
+    public bool FillsFromRight
+    {
+        get => _fillsFromRight;
+        set => Set(ref _fillsFromRight, value);
     }
 }

@@ -31,6 +31,7 @@ public sealed class Text : Graphic
     private TextOverflow _overflow = TextOverflow.Shrink;
     private bool _wrap = true;
     private bool _screenRightToLeft;
+    private string? _role;
 
     public Text() => RaycastTarget = false;
 
@@ -74,6 +75,16 @@ public sealed class Text : Graphic
     {
         get => _wrap;
         set => Set(ref _wrap, value);
+    }
+
+    /// <summary>
+    /// The texts of one role on a screen (its button labels, its captions) share one size: when
+    /// one of them must shrink to fit, the others are drawn at its size too. Null: on its own.
+    /// </summary>
+    public string? Role
+    {
+        get => _role;
+        set => Set(ref _role, value);
     }
 
     /// <summary>The screen reads right to left: start is the right edge also for a text in a left-to-right script.</summary>

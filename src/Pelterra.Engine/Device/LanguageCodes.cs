@@ -49,13 +49,13 @@ public static class LanguageCodes
 
     /// <summary>
     /// The language of the environment, as gettext reads it: the locale of messages is the first of
-    /// LC_ALL, LC_MESSAGES, LANG that is set. "C" and "POSIX" there mean no language, whatever the
-    /// others and LANGUAGE say; otherwise LANGUAGE (its first entry) takes precedence.
+    /// LC_ALL, LC_MESSAGES, LANG that is set. None set is the "C" locale; "C" and "POSIX" mean no
+    /// language, whatever LANGUAGE says; otherwise LANGUAGE (its first entry) takes precedence.
     /// </summary>
     public static SystemLanguage FromEnvironment(Func<string, string?> read)
     {
         var locale = new[] { read("LC_ALL"), read("LC_MESSAGES"), read("LANG") }.FirstOrDefault(v => !string.IsNullOrWhiteSpace(v))?.Trim();
-        if (locale is not null && IsPlainLocale(locale))
+        if (locale is null || IsPlainLocale(locale))
         {
             return SystemLanguage.Unknown;
         }

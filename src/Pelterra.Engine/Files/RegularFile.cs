@@ -36,6 +36,78 @@ public static partial class RegularFile
         }
     }
 
+    /// <summary>
+    /// What <paramref name="path"/> names when it is there but is no regular file to read or
+    /// replace ("a named pipe", "a folder", "a device", "a socket", "a file the system makes up
+    /// (/proc, /sys)"); null for a regular file or nothing at all. Found without opening it.
+    /// </summary>
+    public static string? OtherKind(string? path)
+    {
+        if (string.IsNullOrEmpty(path))
+        {
+            return null;
+        }
+
+        if (Directory.Exists(path))
+        {
+            return "a folder";
+        }
+
+        if (OperatingSystem.IsWindows() || !File.Exists(path))
+        {
+            return OperatingSystem.IsWindows() && File.Exists(path) && !Exists(path) ? "a device" : null;
+        }
+
+        int? mode;
+        try
+        {
+            mode = ModeOf(path);
+        }
+        catch (Exception error) when (error is EntryPointNotFoundException or DllNotFoundException)
+        {
+            return null;
+        }
+
+        return (mode & FileTypeMask) switch
+        {
+            null or RegularType => IsMadeUpBySystem(path) ? "a file the system makes up (/proc, /sys)" : null,
+            0x1000 => "a named pipe",
+            0x2000 or 0x6000 => "a device",
+            0xC000 => "a socket",
+            _ => "not a regular file",
+        };
+    }
+
+    /// <summary>The kernel's own files (/proc, /sys) look regular but have no size and may never end.</summary>
+    private static bool IsMadeUpBySystem(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return false;
+        }
+
+        var real = RealPathOf(path) ?? Path.GetFullPath(path);
+        return real.StartsWith("/proc/", StringComparison.Ordinal) || real.StartsWith("/sys/", StringComparison.Ordinal);
+    }
+
+    private static string? RealPathOf(string path)
+    {
+        var resolved = RealPath(path, IntPtr.Zero);
+        if (resolved == IntPtr.Zero)
+        {
+            return null;
+        }
+
+        try
+        {
+            return Marshal.PtrToStringUTF8(resolved);
+        }
+        finally
+        {
+            Free(resolved);
+        }
+    }
+
     private static int? ModeOf(string path)
     {
         if (OperatingSystem.IsLinux())
@@ -66,6 +138,12 @@ public static partial class RegularFile
 
     [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static partial int Statx(int folder, string path, int flags, uint mask, ref byte status);
+
+    [LibraryImport("libc", EntryPoint = "realpath", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr RealPath(string path, IntPtr resolved);
+
+    [LibraryImport("libc", EntryPoint = "free")]
+    private static partial void Free(IntPtr memory);
 
     [LibraryImport("libc", EntryPoint = "stat", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static partial int MacStat(string path, ref byte status);

@@ -29,6 +29,9 @@ internal static class LookReader
         image.RaycastTarget = reader.Bool(settings, "raycast", path) ?? true;
         image.PreserveAspect = reader.Bool(settings, "preserveAspect", path) ?? false;
         image.Mirrored = rightToLeft && (reader.Bool(settings, "autoMirror", path) ?? false);
+
+        // Progress follows the way of reading, as the rest of a mirrored screen does.
+        image.FillsFromRight = rightToLeft && image.Kind == ImageKind.FilledHorizontal;
     }
 
     public static void ApplyRawImage(LayoutReader reader, JsonElement settings, RawImage image, string path)
@@ -55,7 +58,7 @@ internal static class LookReader
             return;
         }
 
-        reader.OnlyKnown(settings, path, "text", "value", "values", "size", "color", "bold", "align", "valign", "overflow", "wrap");
+        reader.OnlyKnown(settings, path, "text", "value", "values", "size", "color", "bold", "align", "valign", "overflow", "wrap", "role");
         text.Value = reader.String(settings, "value", path) ?? string.Empty;
         if (settings.TryGetProperty("values", out var translations))
         {
@@ -77,6 +80,7 @@ internal static class LookReader
         text.Overflow = reader.Enum(settings, "overflow", path, LayoutReader.Overflows) ?? TextOverflow.Shrink;
         text.Wrap = reader.Bool(settings, "wrap", path) ?? true;
         text.ScreenRightToLeft = rightToLeft;
+        text.Role = reader.String(settings, "role", path);
         if (text.FontSize <= 0)
         {
             reader.Fault(path, "a text's \"size\" must be above 0");

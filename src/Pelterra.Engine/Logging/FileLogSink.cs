@@ -1,34 +1,54 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
+using Microsoft.Win32.SafeHandles;
 using Pelterra.Engine.Files;
 
 namespace Pelterra.Engine.Logging;
 
 /// <summary>
 /// Appends the log to a file, one line per entry with time and level. Each run starts with a
-/// marker line. The file is kept to a bounded size: when it grows past <see cref="MaxBytes"/> it
-/// becomes the previous log ("NAME.1", replacing the one before) and a new file begins.
+/// marker line. The file is kept to a bounded size: when it grows past <see cref="MaxBytes"/> its
+/// lines become the previous log ("NAME.1", replacing the one before) and the file begins again.
+/// Several instances may write the same file at once: each line is written at the file's end
+/// under a lock on it, and the one that rotates copies and empties the file under that lock, so
+/// no instance keeps writing into a file that was moved away and no line or first line is lost.
 /// </summary>
-public sealed class FileLogSink : ILogSink, IDisposable
+public sealed partial class FileLogSink : ILogSink, IDisposable
 {
     /// <summary>The size past which the file is rotated.</summary>
     public const long DefaultMaxBytes = 1 << 20;
 
     private readonly string _path;
     private readonly long _maxBytes;
-    private StreamWriter _writer;
+    private readonly FileStream _file;
+    private readonly Lock _gate = new();
 
     private FileLogSink(string path, long maxBytes)
     {
         _path = path;
         _maxBytes = maxBytes;
-        _writer = Open(path);
-        if (_writer.BaseStream.Length >= maxBytes)
+        _file = OpenShared(path);
+        try
         {
-            Rotate();
+            // A file left past its size by the runs before is rotated before this run's first line.
+            using var held = new FileLock(_file);
+            if (_file.Length >= maxBytes)
+            {
+                Rotate();
+            }
+        }
+        catch
+        {
+            _file.Dispose();
+            throw;
         }
     }
 
     public long MaxBytes => _maxBytes;
+
+    /// <summary>Where the log is written.</summary>
+    public string Path => _path;
 
     /// <summary>The file the previous log moves to.</summary>
     public static string PreviousOf(string path) => path + ".1";
@@ -41,15 +61,21 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public static FileLogSink? TryOpen(string path, out string? problem, long maxBytes = DefaultMaxBytes)
     {
         problem = null;
-        if (NotARegularFile(path))
+        if (!ExternalPaths.IsFaithful(path))
         {
-            problem = $"the log file {path} is not a regular file; the log is not written to a file";
+            problem = $"the log file {path} is not valid UTF-8; the log is not written to a file";
+            return null;
+        }
+
+        if (RegularFile.OtherKind(path) is { } kind)
+        {
+            problem = $"the log file {path} is {kind}, not a regular file; the log is not written to a file";
             return null;
         }
 
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
             return new FileLogSink(path, maxBytes);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
@@ -72,34 +98,113 @@ public sealed class FileLogSink : ILogSink, IDisposable
         WriteLine(string.Create(CultureInfo.InvariantCulture, $"{entry.Time.TotalSeconds:0.000} {level} {entry.Message}"));
     }
 
-    public void Dispose() => _writer.Dispose();
+    public void Dispose() => _file.Dispose();
 
     private void WriteLine(string line)
     {
-        try
+        var bytes = Encoding.UTF8.GetBytes(line + "\n");
+        lock (_gate)
         {
-            _writer.WriteLine(line);
-            if (_writer.BaseStream.Length >= _maxBytes)
+            try
             {
-                Rotate();
+                using var held = new FileLock(_file);
+                _file.Seek(0, SeekOrigin.End);
+                _file.Write(bytes);
+                if (_file.Length >= _maxBytes)
+                {
+                    Rotate();
+                }
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                // A full disk loses log lines, never the app's work.
             }
         }
-        catch (IOException)
+    }
+
+    /// <summary>
+    /// Under the file's lock: its lines become the previous log, whole (written beside it and
+    /// renamed into place), and the file is emptied. Every instance keeps writing to the same file.
+    /// </summary>
+    private void Rotate()
+    {
+        var previous = PreviousOf(_path);
+        var beside = previous + ".new";
+        using (var copy = new FileStream(beside, FileMode.Create, FileAccess.Write, FileShare.None))
         {
-            // A full disk loses log lines, never the app's work.
+            _file.Seek(0, SeekOrigin.Begin);
+            _file.CopyTo(copy);
+        }
+
+        File.Move(beside, previous, overwrite: true);
+        _file.SetLength(0);
+    }
+
+    /// <summary>
+    /// Opens the file for reading (the rotation's copy) and writing. On Linux it is opened by the
+    /// system's call itself: .NET's own opening takes a shared lock on the file for as long as it
+    /// is open, and every instance holding one would keep the rotation's exclusive lock waiting.
+    /// </summary>
+    private static FileStream OpenShared(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+        }
+
+        const int ReadWrite = 0x2;
+        const int Create = 0x40;
+        const int CloseOnExec = 0x80000;
+        const int OwnerWritesAllRead = 0x1A4;
+        var descriptor = OpenFile(path, ReadWrite | Create | CloseOnExec, OwnerWritesAllRead);
+        if (descriptor < 0)
+        {
+            throw new IOException(Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError()));
+        }
+
+        return new FileStream(new SafeFileHandle(descriptor, ownsHandle: true), FileAccess.ReadWrite, bufferSize: 0);
+    }
+
+    /// <summary>An exclusive advisory lock on the open file, held until disposed; on Linux only (elsewhere the file is opened as .NET does, with its own locks).</summary>
+    private readonly ref struct FileLock
+    {
+        private const int Exclusive = 2;
+        private const int Unlock = 8;
+        private const int Interrupted = 4;
+
+        private readonly SafeFileHandle? _handle;
+
+        public FileLock(FileStream file)
+        {
+            if (!OperatingSystem.IsLinux())
+            {
+                return;
+            }
+
+            _handle = file.SafeFileHandle;
+            while (Flock(_handle, Exclusive) != 0)
+            {
+                if (Marshal.GetLastPInvokeError() != Interrupted)
+                {
+                    // A file system without locks: the line is still written, as before there were any.
+                    _handle = null;
+                    return;
+                }
+            }
+        }
+
+        public void Dispose()
+        {
+            if (_handle is not null)
+            {
+                _ = Flock(_handle, Unlock);
+            }
         }
     }
 
-    private void Rotate()
-    {
-        _writer.Dispose();
-        File.Move(_path, PreviousOf(_path), overwrite: true);
-        _writer = Open(_path);
-    }
+    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int OpenFile(string path, int flags, int mode);
 
-    private static StreamWriter Open(string path) =>
-        new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-
-    private static bool NotARegularFile(string path) =>
-        Directory.Exists(path) || (File.Exists(path) && !RegularFile.Exists(path));
+    [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static partial int Flock(SafeFileHandle file, int operation);
 }

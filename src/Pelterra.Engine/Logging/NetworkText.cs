@@ -19,6 +19,12 @@ public static class NetworkText
             return string.Empty;
         }
 
+        // Most text from the network is short and plain: nothing to replace.
+        if (text.Length <= MaxLength && !text.AsSpan().ContainsAnyExceptInRange(' ', '~'))
+        {
+            return text;
+        }
+
         var cut = text.Length > MaxLength;
         var kept = cut ? text[..MaxLength] : text;
         var clean = new StringBuilder(kept.Length + 1);

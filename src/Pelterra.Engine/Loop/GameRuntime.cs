@@ -12,9 +12,12 @@ using Pelterra.Engine.Web;
 namespace Pelterra.Engine.Loop;
 
 /// <summary>
-/// The frame loop. One tick: read the clock; apply a pending scene load; take input; start
-/// components that are due; update; deliver queued device events; resume due tasks and delayed
-/// calls. The window runs it on real time, tests and the headless runner on virtual time.
+/// The frame loop. One tick: read the clock and settle the network; apply a pending scene load;
+/// start the components that are shown; take input; start what the input showed; update; deliver
+/// queued device events; resume due tasks and delayed calls; start what those showed. Starts run
+/// before input, so a tap in the first frame a screen is shown meets the screen as its start
+/// handlers left it, and again last, so no frame is drawn with a shown component not yet started.
+/// The window runs it on real time, tests and the headless runner on virtual time.
 /// </summary>
 public sealed class GameRuntime
 {
@@ -133,11 +136,14 @@ public sealed class GameRuntime
         Web.Settle(now);
 
         ApplyPendingSceneLoad();
+        Lifecycle.BeginFrame();
+        Lifecycle.RunStarts();
         TakeInput();
         Lifecycle.RunStarts();
         RunUpdates();
         Events.Drain(_runEvent);
         Tasks.ResumeDue();
+        Lifecycle.RunStarts();
     }
 
     /// <summary>The run is over (the window closed, a stop signal): every task ends and its finally blocks run.</summary>
@@ -162,7 +168,19 @@ public sealed class GameRuntime
             return ClickResult.NotInteractable;
         }
 
-        foreach (var tree in TreesTopFirst)
+        return CoverOf(target) is null ? ClickResult.Clicked : ClickResult.Covered;
+    }
+
+    /// <summary>
+    /// What a finger at the centre of <paramref name="target"/> would touch in its place: the root
+    /// of a shown overlay that blocks input, or the topmost object that catches the pointer there
+    /// (a dialog's shade, a card) when it belongs to no part of the target's button. Null when the
+    /// target is uncovered.
+    /// </summary>
+    public UiObject? CoverOf(UiObject target)
+    {
+        var trees = TreesTopFirst;
+        foreach (var tree in trees)
         {
             if (tree == target.Tree)
             {
@@ -171,11 +189,17 @@ public sealed class GameRuntime
 
             if (tree.IsShown && tree.BlocksInputWhenShown)
             {
-                return ClickResult.Covered;
+                return tree.Root;
             }
         }
 
-        return ClickResult.Clicked;
+        if (PointerTargets.HitTest(trees, target.WorldCenter) is not { } hit)
+        {
+            return null;
+        }
+
+        var button = target.GetComponent<Button>();
+        return PointerTargets.FindUp<Button>(hit, b => b.IsActiveAndEnabled) == button ? null : hit;
     }
 
     /// <summary>Runs a handler of a component; an error it raises is logged and the frame goes on.</summary>
@@ -308,18 +332,46 @@ public sealed class GameRuntime
         }
     }
 
-    /// <summary>A shown overlay that blocks input takes the back key; otherwise the app's components see it this frame.</summary>
+    /// <summary>
+    /// The back key goes to what is on top: a shown overlay that blocks input, else (where the
+    /// platform has the key) the topmost shown dialog of the scene, which closes; only with neither
+    /// do the app's components see it this frame.
+    /// </summary>
     private void TakeBackKey()
     {
-        var overlay = _overlays.LastOrDefault(o => o.IsShown && o.BlocksInputWhenShown);
-        if (overlay is null)
-        {
-            Input.BackKeyDown = true;
-        }
-        else
+        if (_overlays.LastOrDefault(o => o.IsShown && o.BlocksInputWhenShown) is { } overlay)
         {
             overlay.BackKey?.Invoke();
         }
+        else if (PlatformHasBackKey && TopmostDialog() is { } dialog)
+        {
+            dialog.CloseByBackKey();
+        }
+        else
+        {
+            Input.BackKeyDown = true;
+        }
+    }
+
+    /// <summary>An iPhone has no back key: there Escape closes no dialog, as the screens do not read it either.</summary>
+    private bool PlatformHasBackKey => Device.Platform is RuntimePlatform.Android or RuntimePlatform.Desktop;
+
+    /// <summary>The shown dialog drawn last, so on top of the others.</summary>
+    private CloseOnBackKey? TopmostDialog()
+    {
+        CloseOnBackKey? topmost = null;
+        if (Scenes.Current is { } scene)
+        {
+            foreach (var obj in scene.Tree.Root.ActiveSubtree())
+            {
+                if (obj.GetComponent<CloseOnBackKey>() is { IsActiveAndEnabled: true } dialog)
+                {
+                    topmost = dialog;
+                }
+            }
+        }
+
+        return topmost;
     }
 
     private void RunUpdates()

@@ -6,22 +6,28 @@ namespace Pelterra.Engine.Loop;
 internal sealed class Lifecycle(Action<string> reportError)
 {
     /// <summary>
-    /// How many rounds of starts one frame runs. A start handler may show further objects, whose
-    /// starts run in the same frame; a chain this long means handlers keep showing each other.
+    /// How many rounds of starts one frame runs, over all its start phases. A start handler may
+    /// show further objects, whose starts run in the same frame; a chain this long means handlers
+    /// keep showing each other.
     /// </summary>
     public const int MaxRounds = 64;
 
     private List<Component> _dueToStart = [];
     private List<Component> _batch = [];
+    private int _rounds;
 
     public void ScheduleStart(Component component) => _dueToStart.Add(component);
 
+    /// <summary>A new frame: its start phases share a fresh count of rounds.</summary>
+    public void BeginFrame() => _rounds = 0;
+
     public void RunStarts()
     {
-        for (var round = 0; _dueToStart.Count > 0; round++)
+        while (_dueToStart.Count > 0 && _rounds <= MaxRounds)
         {
-            if (round == MaxRounds)
+            if (_rounds++ == MaxRounds)
             {
+                // Said once a frame; the later start phases of this frame leave the rest alone too.
                 reportError($"Start handlers kept showing further components for {MaxRounds} rounds in one frame; the rest start next frame: {Describe(_dueToStart)}");
                 return;
             }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Pelterra.Engine.Layout;
+using Pelterra.Engine.Objects;
 
 namespace Pelterra.Engine.Scenes;
 
@@ -37,6 +38,9 @@ public sealed partial class LayoutSceneSource : ISceneSource
         }
     }
 
+    /// <summary>Told of a scene whose layout is broken, when it is built; the build still fails.</summary>
+    public event Action<LayoutException>? BuildFailed;
+
     public IReadOnlyCollection<int> BuildIndices => _files.Keys;
 
     public string FileOf(int buildIndex) => _files[buildIndex];
@@ -44,7 +48,17 @@ public sealed partial class LayoutSceneSource : ISceneSource
     public Scene Build(int buildIndex)
     {
         var file = _files[buildIndex];
-        var tree = _builder.Build(Path.GetFileName(file), File.ReadAllText(file));
+        UiTree tree;
+        try
+        {
+            tree = _builder.Build(Path.GetFileName(file), File.ReadAllText(file));
+        }
+        catch (LayoutException broken)
+        {
+            BuildFailed?.Invoke(broken);
+            throw;
+        }
+
         var name = FileNamePattern().Match(Path.GetFileName(file)).Groups[2].Value;
         return new Scene(buildIndex, name, tree);
     }

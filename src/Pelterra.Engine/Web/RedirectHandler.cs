@@ -5,7 +5,8 @@ namespace Pelterra.Engine.Web;
 /// <summary>
 /// Follows redirects itself, each hop a request of its own, so that a hop is sent once and the
 /// routes apply to every hop. Only http and https are followed, at most <see cref="MaxHops"/>
-/// times; past that the last redirect is the answer, which the fetch reports as a failure.
+/// times; past that the last redirect is the answer, which the fetch reports as a failure. A
+/// redirect from https to plain http is refused: it would let anyone on the way swap the file.
 /// </summary>
 internal sealed class RedirectHandler(HttpMessageHandler inner) : DelegatingHandler(inner)
 {
@@ -28,20 +29,27 @@ internal sealed class RedirectHandler(HttpMessageHandler inner) : DelegatingHand
         return response;
     }
 
+    /// <summary>Whether <paramref name="response"/> is a redirect this handler follows (to an http or https location).</summary>
+    public static bool IsFollowable(HttpResponseMessage response) =>
+        response.StatusCode is HttpStatusCode.MovedPermanently or HttpStatusCode.Found or HttpStatusCode.SeeOther
+            or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect
+        && response.Headers.Location is { } location
+        && (!location.IsAbsoluteUri || location.Scheme is "http" or "https");
+
     private static Uri? NextHop(HttpResponseMessage response, Uri from)
     {
-        if (response.StatusCode is not (HttpStatusCode.MovedPermanently or HttpStatusCode.Found or HttpStatusCode.SeeOther
-            or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect))
+        if (!IsFollowable(response))
         {
             return null;
         }
 
-        if (response.Headers.Location is not { } location)
-        {
-            return null;
-        }
-
+        var location = response.Headers.Location!;
         var next = location.IsAbsoluteUri ? location : new Uri(from, location);
-        return next.Scheme is "http" or "https" ? next : null;
+        if (from.Scheme == Uri.UriSchemeHttps && next.Scheme == Uri.UriSchemeHttp)
+        {
+            throw new HttpRequestException($"Redirect from https to http refused: {next}");
+        }
+
+        return next;
     }
 }

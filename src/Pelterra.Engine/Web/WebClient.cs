@@ -43,8 +43,11 @@ public sealed class WebClient : IDisposable
     /// <summary>Fetches sent and not yet released: zero when nothing leaks.</summary>
     public int OpenFetches => Volatile.Read(ref _open);
 
-    /// <summary>A GET request for <paramref name="url"/>; nothing is sent until <see cref="WebFetch.Send"/>.</summary>
-    public WebFetch Get(string url) => new(this, url);
+    /// <summary>
+    /// A GET request for <paramref name="url"/>; nothing is sent until <see cref="WebFetch.Send"/>.
+    /// With a <paramref name="pin"/>, only a body of that size and digest succeeds.
+    /// </summary>
+    public WebFetch Get(string url, ContentPin? pin = null) => new(this, url, pin);
 
     internal HttpClient Http => _http;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using Pelterra.Engine.Files;
 using Pelterra.Engine.Logging;
@@ -24,13 +25,23 @@ public sealed class WebFetch : IDisposable
     private ReceivedBody? _body;
     private ReceivedBody? _receiving;
 
-    internal WebFetch(WebClient client, string url)
+    internal WebFetch(WebClient client, string url, ContentPin? pin)
     {
         _client = client;
         Url = url;
+        Pin = pin;
     }
 
     public string Url { get; }
+
+    /// <summary>The size and digest the body must have, if the caller knows them.</summary>
+    public ContentPin? Pin { get; }
+
+    /// <summary>The SHA-256 of the body that arrived, hashed as its pieces came; null until a body has arrived whole.</summary>
+    public ReadOnlyMemory<byte>? Sha256 { get; private set; }
+
+    /// <summary>What the body's digest was held against, for the log file: the pin, the server's Repr-Digest, both or neither.</summary>
+    public string DigestCheck { get; private set; } = "no digest checked";
 
     /// <summary>Whether the outcome can be read: the transfer has ended, and on a virtual network its point has come.</summary>
     public bool IsDone => _client.Network is { } network ? VisibleAt is { } at && network.Now >= at : _done;
@@ -46,6 +57,15 @@ public sealed class WebFetch : IDisposable
     public bool IsNetworkError => Outcome == FetchOutcome.NetworkError;
 
     public bool IsHttpError => Outcome == FetchOutcome.HttpError;
+
+    /// <summary>The answer came whole, but its size or digest is not the one pinned or stated.</summary>
+    public bool IsWrongContent => Outcome == FetchOutcome.WrongContent;
+
+    /// <summary>The fetch completed without a body to use: its error text says why.</summary>
+    public bool IsFailed => Outcome is FetchOutcome.NetworkError or FetchOutcome.HttpError or FetchOutcome.WrongContent;
+
+    /// <summary>Bytes of the body received so far (all of it once the fetch is done), until the fetch is released.</summary>
+    public long ReceivedBytes => Received;
 
     /// <summary>The status code of the answer, 0 when none came.</summary>
     public int ResponseCode { get; private set; }
@@ -214,7 +234,7 @@ public sealed class WebFetch : IDisposable
 
         await using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0, FileOptions.Asynchronous | FileOptions.SequentialScan);
         // Read to the end, whatever size the file claims: files of the system's own report none.
-        var body = await ReceiveAsync(stream, null, cancel).ConfigureAwait(false);
+        var body = await ReceiveAsync(stream, null, null, cancel).ConfigureAwait(false);
         if (body is not null)
         {
             Succeed(body, 200);
@@ -227,23 +247,31 @@ public sealed class WebFetch : IDisposable
         SingleSend.Mark(request);
         using var response = await _client.Http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
         var code = (int)response.StatusCode;
-        if (code is >= 300 and < 400)
+        ResponseCode = code;
+        if (RedirectHandler.IsFollowable(response))
         {
             // Redirects are followed up to their limit; one still standing is a loop or a dead end, not the content.
-            ResponseCode = code;
             Fail(FetchOutcome.NetworkError, $"Redirect limit reached ({code} {ReasonOf(response)})");
             return;
         }
 
-        if (code >= 400)
+        if (code != (int)HttpStatusCode.OK)
         {
-            ResponseCode = code;
+            // Only a whole 200 is the file: a 204 or 205 holds nothing, a 206 nobody asked for holds
+            // a part, a 304 answers a question never asked, and 400 up is an error.
             Fail(FetchOutcome.HttpError, $"HTTP/{response.Version.ToString(2)} {code} {ReasonOf(response)}");
             return;
         }
 
+        var stated = ReprDigest.Sha256Of(response.Headers, out var problem);
+        if (problem is not null)
+        {
+            Fail(FetchOutcome.WrongContent, problem);
+            return;
+        }
+
         await using var stream = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
-        var body = await ReceiveAsync(stream, response.Content.Headers.ContentLength, cancel).ConfigureAwait(false);
+        var body = await ReceiveAsync(stream, response.Content.Headers.ContentLength, stated, cancel).ConfigureAwait(false);
         if (body is not null)
         {
             Succeed(body, code);
@@ -254,10 +282,11 @@ public sealed class WebFetch : IDisposable
 
     /// <summary>
     /// Receives the body into memory that grows with what has arrived: an announced length bounds
-    /// the reads but reserves nothing. Null, with the fetch failed, when the body is larger than
-    /// the client holds.
+    /// the reads but reserves nothing. Each piece is hashed as it comes, on a thread beside the
+    /// reads, so checking the digest costs no second pass over the body and barely lengthens it. Null, with the fetch failed, when the body is larger
+    /// than the client holds or is not the body that was pinned or stated.
     /// </summary>
-    private async Task<ReceivedBody?> ReceiveAsync(Stream stream, long? announced, CancellationToken cancel)
+    private async Task<ReceivedBody?> ReceiveAsync(Stream stream, long? announced, byte[]? stated, CancellationToken cancel)
     {
         var limit = _client.MaxBodyBytes;
         if (announced > limit)
@@ -266,10 +295,23 @@ public sealed class WebFetch : IDisposable
             return null;
         }
 
+        if (Pin is { } pin)
+        {
+            if (announced is { } length && length != pin.Size)
+            {
+                FailWrongSize(pin, $"a body of {length} bytes announced");
+                return null;
+            }
+
+            // More than the pinned size cannot be the file: stop one byte past it.
+            limit = Math.Min(limit, pin.Size);
+        }
+
         var body = new ReceivedBody();
         Volatile.Write(ref _receiving, body);
+        await using var hash = new BodyHasher();
         using var idle = CancellationTokenSource.CreateLinkedTokenSource(cancel);
-        while (announced is not { } length || body.Length < length)
+        while (announced is not { } expected || body.Length < expected)
         {
             var space = body.Space(announced - body.Length);
             if (body.Length + space.Length > limit)
@@ -281,14 +323,15 @@ public sealed class WebFetch : IDisposable
             var read = await ReadSomeAsync(stream, space, idle, cancel).ConfigureAwait(false);
             if (read == 0)
             {
-                if (announced is { } expected)
+                if (announced is { } whole)
                 {
-                    throw new IOException($"Transfer ended after {body.Length} of {expected} bytes");
+                    throw new IOException($"Transfer ended after {body.Length} of {whole} bytes");
                 }
 
                 break;
             }
 
+            hash.Add(space[..read]);
             body.Advance(read);
             lock (_ended)
             {
@@ -297,13 +340,52 @@ public sealed class WebFetch : IDisposable
 
             if (body.Length > limit)
             {
-                FailTooLarge(limit);
+                if (Pin is { } pinned && body.Length > pinned.Size)
+                {
+                    FailWrongSize(pinned, $"more than {pinned.Size} bytes");
+                }
+                else
+                {
+                    FailTooLarge(limit);
+                }
+
                 return null;
             }
         }
 
-        return body;
+        var digest = await hash.DigestAsync().ConfigureAwait(false);
+        Sha256 = digest;
+        return Verified(body.Length, digest, stated) ? body : null;
     }
+
+    /// <summary>Holds the whole body's size and digest against the pin and the server's Repr-Digest; false, with the fetch failed, on a mismatch.</summary>
+    private bool Verified(long length, byte[] digest, byte[]? stated)
+    {
+        var got = ContentPin.ShortHex(digest);
+        if (Pin is { } pin && (length != pin.Size || !digest.AsSpan().SequenceEqual(pin.Sha256.Span)))
+        {
+            Fail(FetchOutcome.WrongContent, string.Create(CultureInfo.InvariantCulture, $"Wrong content: expected {pin}, got {length} bytes, SHA-256 {got}"));
+            return false;
+        }
+
+        if (stated is not null && !digest.AsSpan().SequenceEqual(stated))
+        {
+            Fail(FetchOutcome.WrongContent, $"Wrong content: {ReprDigest.FieldName} states SHA-256 {ContentPin.ShortHex(stated)}, got {got}");
+            return false;
+        }
+
+        DigestCheck = (Pin, stated) switch
+        {
+            (not null, not null) => $"SHA-256 {got} matches the pin and {ReprDigest.FieldName}",
+            (not null, null) => $"SHA-256 {got} matches the pin",
+            (null, not null) => $"SHA-256 {got} matches {ReprDigest.FieldName}",
+            _ => $"SHA-256 {got}, nothing to check it against",
+        };
+        return true;
+    }
+
+    private void FailWrongSize(ContentPin pin, string got) =>
+        Fail(FetchOutcome.WrongContent, $"Wrong content: expected {pin}, got {got}");
 
     private void FailTooLarge(long limit) =>
         Fail(FetchOutcome.NetworkError, $"Response body is larger than the largest package of {limit} bytes");
@@ -346,6 +428,11 @@ public sealed class WebFetch : IDisposable
 
     private void Fail(FetchOutcome outcome, string error)
     {
+        if (outcome == FetchOutcome.WrongContent)
+        {
+            DigestCheck = error;
+        }
+
         // Reason phrases and messages carry what the server sent; the error text goes to the log.
         Error = NetworkText.Clean(error);
         Outcome = outcome;

@@ -5,7 +5,7 @@ using SkiaSharp;
 
 namespace Pelterra.Rendering.Drawing;
 
-/// <summary>Draws an Image: a plain colour rect, or its sprite stretched, nine-sliced or filled from the left, tinted by its colour.</summary>
+/// <summary>Draws an Image: a plain colour rect, or its sprite stretched, nine-sliced or filled from one edge, tinted by its colour.</summary>
 internal sealed class ImagePainter(PictureStore pictures, PictureDrawer drawer, MissingPicturePainter missing, ProblemLog problems) : IDisposable
 {
     private readonly SKPaint _paint = new() { IsAntialias = false };
@@ -17,11 +17,13 @@ internal sealed class ImagePainter(PictureStore pictures, PictureDrawer drawer, 
             return;
         }
 
-        var fraction = image.Kind == ImageKind.FilledHorizontal ? image.FillAmount : 1f;
+        var filled = image.Kind == ImageKind.FilledHorizontal;
+        var fraction = filled ? image.FillAmount : 1f;
         if (image.Sprite is null)
         {
             _paint.Color = Tints.Shaded(image.Color, context.Shade);
-            context.Canvas.DrawRect(SKRect.Create(device.Left, device.Top, device.Width * fraction, device.Height), _paint);
+            var left = filled && image.FillsFromRight ? device.Right - (device.Width * fraction) : device.Left;
+            context.Canvas.DrawRect(SKRect.Create(left, device.Top, device.Width * fraction, device.Height), _paint);
             return;
         }
 
@@ -35,7 +37,11 @@ internal sealed class ImagePainter(PictureStore pictures, PictureDrawer drawer, 
         var tint = Tints.Shaded(image.Color, context.Shade);
         var target = image.PreserveAspect && image.Kind != ImageKind.Sliced ? PictureDrawer.FitInside(device, picture) : device;
         var canvas = context.Canvas;
-        if (image.Mirrored)
+
+        // A fill from the right is the picture's fill from the left, mirrored: a progress bar
+        // reads as a whole in the screen's direction.
+        var flipped = image.Mirrored ^ (filled && image.FillsFromRight);
+        if (flipped)
         {
             canvas.Save();
             canvas.Scale(-1, 1, target.MidX, 0);
@@ -44,7 +50,7 @@ internal sealed class ImagePainter(PictureStore pictures, PictureDrawer drawer, 
         var drawn = image.Kind == ImageKind.Sliced
             ? drawer.Sliced(canvas, picture, target, image.SliceBorder, context.Transform.Scale, tint)
             : drawer.Stretched(canvas, picture, target, tint, fraction);
-        if (image.Mirrored)
+        if (flipped)
         {
             canvas.Restore();
         }

@@ -11,7 +11,7 @@ public sealed class OptionsFuzzTests(ITestOutputHelper output)
     private static readonly string[] Options =
     [
         "--headless", "--script", "--timed", "--device", "--lang", "--platform", "--ads", "--storage", "--gallery",
-        "--content-server", "--online", "--data", "--shot", "--after", "--bench-first-frame", "--help", "-h",
+        "--content-server", "--online", "--data", "--shot", "--after", "--help", "-h",
     ];
 
     private static readonly string[] Values =

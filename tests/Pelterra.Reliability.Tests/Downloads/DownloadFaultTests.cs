@@ -1,3 +1,4 @@
+using Pelterra.App;
 using Pelterra.Reliability.Tests.Harness;
 
 namespace Pelterra.Reliability.Tests.Downloads;
@@ -19,6 +20,8 @@ public sealed class DownloadFaultTests(DownloadFigures figures, ITestOutputHelpe
 {
     private const int BodySize = 300_000;
 
+    private static readonly Uri Elsewhere = new("https://mirror.pelterra.test/");
+
     public static TheoryData<HttpFault> Faults => [.. Enum.GetValues<HttpFault>().Where(f => f != HttpFault.RedirectLoop)];
 
     [Fact]
@@ -29,7 +32,7 @@ public sealed class DownloadFaultTests(DownloadFigures figures, ITestOutputHelpe
     public async Task A_package_larger_than_the_largest_size_fails_once_and_keeps_the_earlier_file()
     {
         await using var server = LoopbackServer.Start();
-        await using var run = await AppRun.AtHomeAsync(new RunSettings { ContentServer = server.BaseAddress, Ads = "nofill", MaxPackageBytes = BodySize });
+        await using var run = await AppRun.AtHomeAsync(new RunSettings { ContentServer = server.BaseAddress, Ads = "nofill", Pins = PackagePins.None, MaxPackageBytes = BodySize });
         foreach (var path in DownloadPath.All)
         {
             var earlier = Bodies.Make(BodySize, path.FileName.Length);
@@ -56,8 +59,10 @@ public sealed class DownloadFaultTests(DownloadFigures figures, ITestOutputHelpe
     {
         await using var elsewhere = LoopbackServer.Start();
         await using var server = LoopbackServer.Start();
-        server.Elsewhere = elsewhere.BaseAddress;
-        await using var run = await AppRun.AtHomeAsync(new RunSettings { ContentServer = server.BaseAddress, Ads = "nofill" });
+        await using var run = await AppRun.AtHomeAsync(new RunSettings { ContentServer = server.BaseAddress, Ads = "nofill", Pins = PackagePins.None });
+        // A redirect to another https origin is followed; that origin is a second loopback server.
+        server.Elsewhere = Elsewhere;
+        run.Host.Runtime.Web.Routes.Add(Elsewhere, elsewhere.BaseAddress);
         run.Run("wait 3");
         var settledTasks = run.SceneTasks;
         var seed = (int)fault * 100;
@@ -134,7 +139,7 @@ public sealed class DownloadFaultTests(DownloadFigures figures, ITestOutputHelpe
     public async Task A_download_cut_off_by_leaving_the_scene_writes_nothing(HttpFault fault)
     {
         await using var server = LoopbackServer.Start();
-        await using var run = await AppRun.AtHomeAsync(new RunSettings { ContentServer = server.BaseAddress, Ads = "nofill" });
+        await using var run = await AppRun.AtHomeAsync(new RunSettings { ContentServer = server.BaseAddress, Ads = "nofill", Pins = PackagePins.None });
         // The slow first byte waits for the app to leave the scene rather than for a time, so it
         // comes after the fetch was released however slow the machine.
         server.FirstByteDelay = TimeSpan.Zero;

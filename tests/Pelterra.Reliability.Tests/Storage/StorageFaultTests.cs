@@ -34,7 +34,7 @@ public sealed class StorageFaultTests(StorageFigures figures, ITestOutputHelper 
     {
         using var storage = new FaultyFolder(fault);
         await using var server = LoopbackServer.Start();
-        await using var run = await AppRun.AtHomeAsync(new RunSettings { ContentServer = server.BaseAddress, Ads = "nofill", Storage = storage.Path });
+        await using var run = await AppRun.AtHomeAsync(new RunSettings { ContentServer = server.BaseAddress, Ads = "nofill", Pins = PackagePins.None, Storage = storage.Path });
         run.Run("wait 3");
         var settledTasks = run.SceneTasks;
         var furniture = File.ReadAllBytes(Path.Combine(run.Host.DataFolder, SaveSkin.PackagedContent));

@@ -36,6 +36,12 @@ public sealed record RunSettings
 
     /// <summary>The largest package a download holds; null keeps the build's setting.</summary>
     public long? MaxPackageBytes { get; init; }
+
+    /// <summary>
+    /// The size and digest each package must have: the build's pins, which hold the packages of
+    /// content/; a test that serves bodies of its own (to try the transfer, not the content) pins none.
+    /// </summary>
+    public PackagePins Pins { get; init; } = PackagePins.Catalogue;
 }
 
 /// <summary>
@@ -102,21 +108,30 @@ public sealed class AppRun : IAsyncDisposable
             DataDirectory = settings.DataDirectory,
         };
         var clock = new VirtualClock();
-        var host = await AppHost.StartAsync(new HostSettings(options, clock) { CheckLayouts = false, Network = settings.Network, MaxPackageBytes = settings.MaxPackageBytes ?? PackageLimits.MaxPackageBytes });
+        var host = await AppHost.StartAsync(new HostSettings(options, clock) { CheckLayouts = false, Network = settings.Network, MaxPackageBytes = settings.MaxPackageBytes ?? PackageLimits.MaxPackageBytes, Pins = settings.Pins });
         var run = new AppRun(host, clock, folder, storage, gallery);
         run.Frame();
         return run;
     }
 
-    /// <summary>Launches and runs to the home screen: two splashes of 5 s, then 5 s of loading.</summary>
-    public static async Task<AppRun> AtHomeAsync(RunSettings? settings = null)
+    /// <summary>
+    /// Launches and runs to the home screen: two splashes of 5 s, then 5 s of loading. The rating
+    /// prompt that comes up half a second later covers home: it is closed, as a person would,
+    /// unless <paramref name="keepRatingPrompt"/>.
+    /// </summary>
+    public static async Task<AppRun> AtHomeAsync(RunSettings? settings = null, bool keepRatingPrompt = false)
     {
         var run = await StartAsync(settings);
         run.Run("wait 16");
-        if (!run.Shown("s2"))
+        if (!run.Shown("s2") || !run.Shown("RateDialog"))
         {
             await run.DisposeAsync();
-            throw new InvalidOperationException("the home screen should be shown 15 s after launch");
+            throw new InvalidOperationException("the home screen should be shown 15 s after launch and its rating prompt half a second later");
+        }
+
+        if (!keepRatingPrompt)
+        {
+            run.Run("click RateDialog/RateLater");
         }
 
         return run;

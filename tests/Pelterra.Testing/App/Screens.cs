@@ -21,10 +21,15 @@ public static class Screens
         }
     }
 
-    /// <summary>Shows home without an ad, whatever screen is up.</summary>
+    /// <summary>Shows home without an ad, whatever screen is up, and closes the rating prompt if it covers it.</summary>
     public static void GoHome(AppRun run)
     {
         CloseAds(run);
+        if (run.Shown("RateDialog"))
+        {
+            run.Run("click RateDialog/RateLater");
+        }
+
         if (!run.Shown("s2"))
         {
             run.Controller.NotAd(run.Find("s2"));

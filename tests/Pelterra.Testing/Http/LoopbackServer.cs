@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
+using System.Security.Cryptography;
 using System.Text;
 
 namespace Pelterra.Testing.Http;
@@ -53,7 +54,10 @@ public sealed class LoopbackServer : IAsyncDisposable
         set => _hold = value;
     }
 
-    /// <summary>Where <see cref="HttpFault.RedirectElsewhere"/> sends the client (another loopback origin).</summary>
+    /// <summary>What the server states as each file's Repr-Digest, from now on.</summary>
+    public StatedDigest Digest { get; set; }
+
+    /// <summary>Where <see cref="HttpFault.RedirectElsewhere"/> sends the client (another origin, which may be routed to loopback).</summary>
     public Uri? Elsewhere { get; set; }
 
     public TimeSpan FirstByteDelay { get; set; } = TimeSpan.FromMilliseconds(100);
@@ -215,16 +219,16 @@ public sealed class LoopbackServer : IAsyncDisposable
         switch (fault)
         {
             case HttpFault.None:
-                await WriteAsync(stream, Head("200 OK", body.Length), cancel);
+                await WriteAsync(stream, Head("200 OK", body.Length, body), cancel);
                 await stream.WriteAsync(body, cancel);
                 return false;
             case HttpFault.SlowFirstByte:
                 await Task.Delay(FirstByteDelay, cancel);
-                await WriteAsync(stream, Head("200 OK", body.Length), cancel);
+                await WriteAsync(stream, Head("200 OK", body.Length, body), cancel);
                 await stream.WriteAsync(body, cancel);
                 return false;
             case HttpFault.Trickle:
-                await WriteAsync(stream, Head("200 OK", body.Length), cancel);
+                await WriteAsync(stream, Head("200 OK", body.Length, body), cancel);
                 for (var offset = 0; offset < body.Length; offset += TricklePiece)
                 {
                     await stream.WriteAsync(body.AsMemory(offset, Math.Min(TricklePiece, body.Length - offset)), cancel);
@@ -233,14 +237,14 @@ public sealed class LoopbackServer : IAsyncDisposable
 
                 return false;
             case HttpFault.ResetMidBody:
-                await WriteAsync(stream, Head("200 OK", body.Length), cancel);
+                await WriteAsync(stream, Head("200 OK", body.Length, body), cancel);
                 await stream.WriteAsync(body.AsMemory(0, body.Length / 2), cancel);
                 await Task.Delay(20, cancel);
                 client.Client.LingerState = new LingerOption(true, 0);
                 client.Client.Close();
                 return false;
             case HttpFault.ShorterLength:
-                await WriteAsync(stream, Head("200 OK", body.Length / 2), cancel);
+                await WriteAsync(stream, Head("200 OK", body.Length / 2, body), cancel);
                 await stream.WriteAsync(body, cancel);
                 return false;
             case HttpFault.ShorterLengthKeptAlive:
@@ -248,7 +252,7 @@ public sealed class LoopbackServer : IAsyncDisposable
                 await stream.WriteAsync(body, cancel);
                 return true;
             case HttpFault.LongerLength:
-                await WriteAsync(stream, Head("200 OK", body.Length * 2), cancel);
+                await WriteAsync(stream, Head("200 OK", body.Length * 2, body), cancel);
                 await stream.WriteAsync(body, cancel);
                 return false;
             case HttpFault.NoLength:
@@ -267,20 +271,21 @@ public sealed class LoopbackServer : IAsyncDisposable
                 return false;
             case HttpFault.RedirectLoop:
                 var page = "<html>moved</html>";
-                await WriteAsync(stream, $"HTTP/1.1 302 Found\r\nLocation: {new Uri(BaseAddress, path)}\r\nContent-Type: text/html\r\nContent-Length: {page.Length}\r\nConnection: close\r\n\r\n{page}", cancel);
+                // A relative location, so the loop stays on the origin the client asked, http or https.
+                await WriteAsync(stream, $"HTTP/1.1 302 Found\r\nLocation: {path}\r\nContent-Type: text/html\r\nContent-Length: {page.Length}\r\nConnection: close\r\n\r\n{page}", cancel);
                 return false;
             case HttpFault.RedirectToFile:
                 await WriteAsync(stream, "HTTP/1.1 302 Found\r\nLocation: file:///etc/hostname\r\nContent-Length: 0\r\nConnection: close\r\n\r\n", cancel);
                 return false;
             case HttpFault.EmptyBody:
-                await WriteAsync(stream, Head("200 OK", 0), cancel);
+                await WriteAsync(stream, Head("200 OK", 0, body), cancel);
                 return false;
             case HttpFault.HugeAnnounced:
-                await WriteAsync(stream, Head("200 OK", 1_900_000_000), cancel);
+                await WriteAsync(stream, Head("200 OK", 1_900_000_000, body), cancel);
                 await stream.WriteAsync(body.AsMemory(0, Math.Min(1000, body.Length)), cancel);
                 return false;
             case HttpFault.FarLargerThanAnnounced:
-                await WriteAsync(stream, Head("200 OK", FaultOutcome.AnnouncedOfFarLarger), cancel);
+                await WriteAsync(stream, Head("200 OK", FaultOutcome.AnnouncedOfFarLarger, body), cancel);
                 await stream.WriteAsync(body, cancel);
                 await stream.WriteAsync(new byte[ExtraOfFarLarger], cancel);
                 return false;
@@ -297,6 +302,25 @@ public sealed class LoopbackServer : IAsyncDisposable
                 await stream.WriteAsync(body.AsMemory(0, Math.Min(16, body.Length)), cancel);
                 await WriteAsync(stream, "\r\nzz-not-a-size\r\n", cancel);
                 return false;
+            case HttpFault.PortalPage:
+                await WriteAsync(stream, $"HTTP/1.1 200 OK\r\nContent-Type: text/html\r\nContent-Length: {FaultOutcome.PortalPage.Length}\r\nConnection: close\r\n\r\n", cancel);
+                await stream.WriteAsync(FaultOutcome.PortalPage, cancel);
+                return false;
+            case HttpFault.ChangedByte:
+                await WriteAsync(stream, Head("200 OK", body.Length, body), cancel);
+                await stream.WriteAsync(FaultOutcome.Changed(body), cancel);
+                return false;
+            case HttpFault.UnaskedPartial:
+                var part = Math.Min(1000, body.Length);
+                await WriteAsync(stream, $"HTTP/1.1 206 Partial Content\r\nContent-Type: application/octet-stream\r\nContent-Range: bytes 0-{part - 1}/{body.Length}\r\nContent-Length: {part}\r\nConnection: close\r\n\r\n", cancel);
+                await stream.WriteAsync(body.AsMemory(0, part), cancel);
+                return false;
+            case HttpFault.NoContent:
+                await WriteAsync(stream, "HTTP/1.1 204 No Content\r\nConnection: close\r\n\r\n", cancel);
+                return false;
+            case HttpFault.RedirectDowngrade:
+                await WriteAsync(stream, $"HTTP/1.1 301 Moved Permanently\r\nLocation: {new Uri(BaseAddress, path)}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n", cancel);
+                return false;
             case HttpFault.HostileReason:
                 await WriteAsync(stream, $"HTTP/1.1 502 \u001b[2J\u001b]0;owned\u0007Bad Gateway {new string('x', 4000)}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n", cancel);
                 return false;
@@ -305,8 +329,15 @@ public sealed class LoopbackServer : IAsyncDisposable
         }
     }
 
-    private static string Head(string status, long length) =>
-        $"HTTP/1.1 {status}\r\nContent-Type: application/octet-stream\r\nContent-Length: {length}\r\nConnection: close\r\n\r\n";
+    private string Head(string status, long length, byte[] body) =>
+        $"HTTP/1.1 {status}\r\nContent-Type: application/octet-stream\r\nContent-Length: {length}\r\n{DigestField(body)}Connection: close\r\n\r\n";
+
+    private string DigestField(byte[] body) => Digest switch
+    {
+        StatedDigest.Right => $"Repr-Digest: sha-256=:{Convert.ToBase64String(SHA256.HashData(body))}:\r\n",
+        StatedDigest.Wrong => $"Repr-Digest: sha-256=:{Convert.ToBase64String(SHA256.HashData(FaultOutcome.Changed(body)))}:\r\n",
+        _ => "",
+    };
 
     private static Task WriteAsync(NetworkStream stream, string text, CancellationToken cancel) =>
         stream.WriteAsync(Encoding.ASCII.GetBytes(text), cancel).AsTask();

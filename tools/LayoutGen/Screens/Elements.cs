@@ -19,9 +19,15 @@ internal static class Elements
 
     public static List<object> Items(params object[] items) => [.. items];
 
-    public static JsonMap Text(string value, int size = 48, string color = White, bool bold = false, string align = "center", string valign = "center", string overflow = "shrink", bool wrap = true)
+    /// <param name="role">Texts of one role on a screen share one size: should one have to shrink, all do.</param>
+    public static JsonMap Text(string value, int size = 48, string color = White, bool bold = false, string align = "center", string valign = "center", string overflow = "shrink", bool wrap = true, string? role = null)
     {
         var text = new JsonMap { ["value"] = value, ["size"] = size, ["color"] = color };
+        if (role is not null)
+        {
+            text["role"] = role;
+        }
+
         if (bold)
         {
             text["bold"] = true;
@@ -192,7 +198,7 @@ internal static class Elements
         if (icon is not null && label is not null)
         {
             children.Add(Obj("Icon", Rect((-w / 2.0) + 30 + (iconSize / 2.0), 0, iconSize, iconSize), image: Sprite(icon, raycast: false)));
-            children.Add(Obj("Label", Rect((iconSize / 2.0) + 12, 0, w - iconSize - 64, h - 24), text: Text(label, labelSize, bold: true)));
+            children.Add(Obj("Label", Rect((iconSize / 2.0) + 12, 0, w - iconSize - 64, h - 24), text: Text(label, labelSize, bold: true, role: LabelRole(path, labelSize))));
         }
         else if (icon is not null)
         {
@@ -200,11 +206,14 @@ internal static class Elements
         }
         else if (label is not null)
         {
-            children.Add(Obj("Label", Rect(0, 0, w - 50, h - 30), text: Text(label, labelSize, bold: true)));
+            children.Add(Obj("Label", Rect(0, 0, w - 50, h - 30), text: Text(label, labelSize, bold: true, role: LabelRole(path, labelSize))));
         }
 
         return Obj(name, rect, active: active, image: Sprite("button", slice: 40), button: calls ?? [], children: children);
     }
+
+    /// <summary>A screen's button labels of one size are one role: the Download button's and the smaller pair's are two.</summary>
+    private static string LabelRole(string path, int size) => $"{path.Split('/')[0]} labels {size}";
 
     public static JsonMap BackPanel(Theme theme, string path, string name, object[] rect, List<object>? children = null)
     {

@@ -11,7 +11,7 @@ internal static class Labels
         ["Rate"] = ("Оценить", "Valorar", "Avaliar", "قيّم"),
         ["Share"] = ("Поделиться", "Compartir", "Compartilhar", "مشاركة"),
         ["More apps"] = ("Ещё", "Más apps", "Mais apps", "المزيد"),
-        ["Privacy"] = ("Конфиденциальность", "Privacidad", "Privacidade", "الخصوصية"),
+        ["Privacy"] = ("Приватность", "Privacidad", "Privacidade", "الخصوصية"),
         ["Exit"] = ("Выход", "Salir", "Sair", "خروج"),
         ["Download"] = ("Скачать", "Descargar", "Baixar", "تنزيل"),
         ["How to install"] = ("Как установить", "Cómo instalar", "Como instalar", "طريقة التثبيت"),
@@ -29,8 +29,8 @@ internal static class Labels
         ["Skin preview"] = ("Просмотр скина", "Vista del skin", "Prévia da skin", "معاينة السكن"),
         ["Backgrounds"] = ("Фоны", "Fondos", "Fundos", "الخلفيات"),
         ["Enjoy your mod!"] = ("Приятной игры с модом!", "¡Disfruta tu mod!", "Aproveite seu mod!", "استمتع بالمود!"),
-        ["Enjoy your world!"] = ("Приятной игры в новом мире!", "¡Disfruta tu mundo!", "Aproveite seu mundo!", "استمتع بعالمك!"),
-        ["Enjoy your skin!"] = ("Приятной игры в новом скине!", "¡Disfruta tu skin!", "Aproveite sua skin!", "استمتع بالسكن!"),
+        ["Enjoy your world!"] = ("Новый мир ждёт!", "¡Disfruta tu mundo!", "Aproveite seu mundo!", "استمتع بعالمك!"),
+        ["Enjoy your skin!"] = ("Новый скин готов!", "¡Disfruta tu skin!", "Aproveite sua skin!", "استمتع بالسكن!"),
         ["Back to the catalogue"] = ("Назад в каталог", "Volver al catálogo", "Voltar ao catálogo", "العودة إلى الكتالوج"),
         ["Mods, worlds and skins for your block world"] = ("Моды, миры и скины для твоего блочного мира", "Mods, mundos y skins para tu mundo de bloques", "Mods, mundos e skins para o seu mundo de blocos", "مودات وعوالم وسكنات لعالمك المكعب"),
         ["Catalogue of add-ons"] = ("Каталог дополнений", "Catálogo de complementos", "Catálogo de complementos", "كتالوج الإضافات"),
@@ -52,9 +52,9 @@ internal static class Labels
         ["Effect pack"] = ("Пак эффектов", "Pack de efectos", "Pacote de efeitos", "حزمة تأثيرات"),
         ["Structures"] = ("Постройки", "Estructuras", "Estruturas", "مبانٍ"),
         ["Structures, part 2"] = ("Постройки, часть 2", "Estructuras, parte 2", "Estruturas, parte 2", "مبانٍ، الجزء 2"),
-        ["1. Open the file in the game.  2. Wait for the import.  3. Turn the pack on in your world's settings."] = ("1. Откройте файл в игре.  2. Дождитесь импорта.  3. Включите пак в настройках мира.", "1. Abre el archivo en el juego.  2. Espera la importación.  3. Activa el pack en los ajustes de tu mundo.", "1. Abra o arquivo no jogo.  2. Aguarde a importação.  3. Ative o pacote nas configurações do seu mundo.", "1. افتح الملف في اللعبة.  2. انتظر الاستيراد.  3. فعّل الحزمة في إعدادات عالمك."),
-        ["1. Open the world file in the game.  2. Wait for the import.  3. Find the new world in your list and play."] = ("1. Откройте файл мира в игре.  2. Дождитесь импорта.  3. Найдите новый мир в списке и играйте.", "1. Abre el archivo del mundo en el juego.  2. Espera la importación.  3. Busca el mundo nuevo en tu lista y juega.", "1. Abra o arquivo do mundo no jogo.  2. Aguarde a importação.  3. Encontre o novo mundo na lista e jogue.", "1. افتح ملف العالم في اللعبة.  2. انتظر الاستيراد.  3. اعثر على العالم الجديد في قائمتك والعب."),
-        ["1. Open the game's dressing room.  2. Choose a custom skin from your gallery.  3. Pick the saved picture."] = ("1. Откройте гардероб в игре.  2. Выберите свой скин из галереи.  3. Укажите сохранённую картинку.", "1. Abre el vestidor del juego.  2. Elige un skin personalizado de tu galería.  3. Selecciona la imagen guardada.", "1. Abra o provador do jogo.  2. Escolha uma skin personalizada da galeria.  3. Selecione a imagem salva.", "1. افتح غرفة الملابس في اللعبة.  2. اختر سكنًا مخصصًا من معرضك.  3. اختر الصورة المحفوظة."),
+        ["1. Open the file in the game.\n2. Wait for the import.\n3. Turn the pack on in your world's settings."] = ("1. Откройте файл в игре.\n2. Дождитесь импорта.\n3. Включите пак в настройках мира.", "1. Abre el archivo en el juego.\n2. Espera la importación.\n3. Activa el pack en los ajustes de tu mundo.", "1. Abra o arquivo no jogo.\n2. Aguarde a importação.\n3. Ative o pacote nas configurações do seu mundo.", "1. افتح الملف في اللعبة.\n2. انتظر الاستيراد.\n3. فعّل الحزمة في إعدادات عالمك."),
+        ["1. Open the world file in the game.\n2. Wait for the import.\n3. Find the new world in your list and play."] = ("1. Откройте файл мира в игре.\n2. Дождитесь импорта.\n3. Найдите новый мир в списке и играйте.", "1. Abre el archivo del mundo en el juego.\n2. Espera la importación.\n3. Busca el mundo nuevo en tu lista y juega.", "1. Abra o arquivo do mundo no jogo.\n2. Aguarde a importação.\n3. Encontre o novo mundo na lista e jogue.", "1. افتح ملف العالم في اللعبة.\n2. انتظر الاستيراد.\n3. اعثر على العالم الجديد في قائمتك والعب."),
+        ["1. Open the game's dressing room.\n2. Choose a custom skin from your gallery.\n3. Pick the saved picture."] = ("1. Откройте гардероб в игре.\n2. Выберите свой скин из галереи.\n3. Укажите сохранённую картинку.", "1. Abre el vestidor del juego.\n2. Elige un skin personalizado de tu galería.\n3. Selecciona la imagen guardada.", "1. Abra o provador do jogo.\n2. Escolha uma skin personalizada da galeria.\n3. Selecione a imagem salva.", "1. افتح غرفة الملابس في اللعبة.\n2. اختر سكنًا مخصصًا من معرضك.\n3. اختر الصورة المحفوظة."),
     };
 
     public static bool TryGet(string english, out (string Ru, string Es, string Pt, string Ar) translated) => Translations.TryGetValue(english, out translated);

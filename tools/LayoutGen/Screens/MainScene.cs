@@ -63,15 +63,17 @@ internal static class MainScene
         children.AddRange(panels);
         children.AddRange(
         [
-            Obj("BackAds", Rect(0, 885, 1080, 150), active: false, image: Plain("#2B1E02")),
+            // The banner covers this strip; where no banner fills it, the catalogue's name does.
+            Obj("BackAds", Rect(0, 885, 1080, 150), active: false, image: Plain("#2B1E02"), children: Items(
+                Obj("Name", Rect(0, 0, 1000, 90), text: Text("Pelterra", 52, bold: true, color: Gold, wrap: false)))),
             Reward("Reward1", "Watch a short video to save this skin", []),
             Reward("Reward2", "Watch a short video to unlock the bonus world", [Ctl("downBonusStartFalse")]),
             Reward("Reward3", "Watch a short video to unlock this download", [Ctl("downStartFileFalse")]),
             Obj("Grey", active: false, image: Plain("#00000066")),
             RateDialog(),
-            .. Toast("Toast", "ToastText", "Started! Your content is on its way", slot: 0),
-            .. Toast("SkinToast", "SkinToastText", "Saving the skin to your gallery", slot: 1),
-            .. Toast("FurnitureToast", "FurnitureToastText", "Copying the furniture pack to your downloads", slot: 1),
+            .. Toast("Toast", "ToastText", "Started! Your content is on its way"),
+            .. Toast("SkinToast", "SkinToastText", "Saving the skin to your gallery"),
+            .. Toast("FurnitureToast", "FurnitureToastText", "Copying the furniture pack to your downloads"),
             Obj("Controller", components: Items(
                 Component("MedleyInitialize", controllerFields),
                 Component("Script"),
@@ -86,7 +88,7 @@ internal static class MainScene
     private static List<object> Loading(Theme t) => Items(
         Obj("Logo", Rect(0, 330, 900, 300), image: Sprite("logo", raycast: false, preserve: true)),
         Obj("Cube", Rect(0, -60, 260, 260), image: Sprite("loading_cube", raycast: false)),
-        Obj("LoadingText", Rect(0, -300, 800, 90), text: Text("Loading…", 56, color: Cream)));
+        Obj("LoadingText", Rect(0, -300, 800, 100), text: Text("Loading…", 56, color: Cream)));
 
     private static List<object> Home(Theme t)
     {
@@ -112,7 +114,7 @@ internal static class MainScene
             items.Add(Button(t, p, small[i].Name, Rect(x, -440, 190, 190), icon: small[i].Icon, iconSize: 116, calls: small[i].Calls));
 
             // A little wider than the column: captions are centred and their neighbours short.
-            items.Add(Obj(small[i].Name + "Caption", Rect(x, -580, 280, 56), text: Text(small[i].Caption, 30, color: Cream, wrap: false)));
+            items.Add(Obj(small[i].Name + "Caption", Rect(x, -580, 280, 56), text: Text(small[i].Caption, 30, color: Cream, wrap: false, role: "s2 captions")));
         }
 
         // The bottom band stays free for the toasts.
@@ -135,8 +137,8 @@ internal static class MainScene
                 button: Items(Call("s3", "SelectMod", $"mod{k}"), Ctl("LoadScene", "s4")),
                 children: Items(
                     Obj("Thumb", Rect(-265, 0, 370, 208), image: Sprite($"mod{k}_a", raycast: false)),
-                    Obj("Name", Rect(195, 30, 520, 110), text: Text("", 46, bold: true, align: "start")),
-                    Obj("Kind", Rect(195, -60, 520, 60), text: Text(ModKinds[k - 1], 38, bold: true, color: Cream, align: "start")))));
+                    Obj("Name", Rect(200, 30, 550, 110), text: Text("", 46, bold: true, align: "start", role: "s3 names")),
+                    Obj("Kind", Rect(200, -60, 550, 64), text: Text(ModKinds[k - 1], 38, bold: true, color: Cream, align: "start", role: "s3 kinds")))));
         }
 
         return items;
@@ -154,19 +156,19 @@ internal static class MainScene
         {
             var (first, second) = ModPictures[k - 1];
             pictures.Add(Obj(first, Rect(-245, 450, 470, 264), image: Sprite($"mod{k}_a", raycast: false), children: Items(
-                Title(t, $"{p}/Gallery/{first}", "ModName", Rect(245, 250, 660, 120), "", 64))));
+                Title(t, $"{p}/Gallery/{first}", "ModName", Rect(245, 250, 660, 120), "", 54))));
             pictures.Add(Obj(second, Rect(245, 450, 470, 264), image: Sprite($"mod{k}_b", raycast: false)));
         }
 
         items.AddRange(
         [
             Obj("Gallery", children: pictures),
-            BackPanel(t, p, "AboutPanel", Rect(0, 20, 960, 520), children: Items(
-                Obj("About", Rect(0, 0, 900, 470), text: Text("", 44, color: White, align: "start", valign: "top")))),
-            Border(t, p, "AboutBorder", Rect(0, 20, 960, 520)),
+            BackPanel(t, p, "AboutPanel", Rect(0, 0, 960, 600), children: Items(
+                Obj("About", Rect(0, 0, 900, 550), text: Text("", 44, color: White, align: "start", valign: "top")))),
+            Border(t, p, "AboutBorder", Rect(0, 0, 960, 600)),
             Button(t, p, "Download", Rect(0, -400, 900, 160), label: "Download", icon: "icon_download", calls: Items(Ctl("downStartFile"), Ctl("setActiveReward", "Reward3"))),
-            Button(t, p, "Install", Rect(-235, -580, 430, 140), label: "How to install", icon: "icon_howto", labelSize: 36, iconSize: 70, calls: Items(Ctl("NotAd", "s8"))),
-            Button(t, p, "Open", Rect(235, -580, 430, 140), label: "Open in game", icon: "icon_open", labelSize: 36, iconSize: 70, calls: Items(Ctl("OpenFile"))),
+            Button(t, p, "Install", Rect(-245, -580, 450, 140), label: "How to install", icon: "icon_howto", labelSize: 36, iconSize: 70, calls: Items(Ctl("NotAd", "s8"))),
+            Button(t, p, "Open", Rect(245, -580, 450, 140), label: "Open in game", icon: "icon_open", labelSize: 36, iconSize: 70, calls: Items(Ctl("OpenFile"))),
         ]);
         return items;
     }
@@ -194,23 +196,23 @@ internal static class MainScene
     {
         const string p = "s6";
         var items = Header(t, p, "Skin preview", "s5");
-        items.Add(Obj("Backdrop", Rect(0, 110, 900, 940), children: Items(
+        items.Add(Obj("Backdrop", Rect(0, 170, 900, 860), children: Items(
             Obj("SkinBack1", raw: "skin_bg1"),
             Obj("SkinBack2", raw: "skin_bg2", active: false),
             Obj("SkinBack3", raw: "skin_bg3", active: false))));
-        items.Add(Border(t, p, "BackdropBorder", Rect(0, 110, 920, 960)));
-        items.Add(Obj("Previews", Rect(0, 100, 420, 820), children: [.. Enumerable.Range(1, 9).Select(n =>
+        items.Add(Border(t, p, "BackdropBorder", Rect(0, 170, 920, 880)));
+        items.Add(Obj("Previews", Rect(0, 160, 420, 780), children: [.. Enumerable.Range(1, 9).Select(n =>
             Obj($"SkinPreview{n}", image: Sprite($"skin{n}_preview", raycast: false, preserve: true), active: false))]));
         for (var n = 1; n <= 3; n++)
         {
-            var background = Button(t, p, $"Bg{n}", Rect(-360 + ((n - 1) * 210), -470, 190, 150), calls: Items(Call("s6", "ChangeBack", $"changeBack{n}")));
+            var background = Button(t, p, $"Bg{n}", Rect(-360 + ((n - 1) * 210), -365, 190, 150), calls: Items(Call("s6", "ChangeBack", $"changeBack{n}")));
             background["children"] = Items(Obj("Thumb", Rect(0, 0, 150, 110), raw: $"skin_bg{n}"));
             items.Add(background);
         }
 
-        items.Add(Obj("BackgroundsCaption", Rect(330, -470, 250, 150), text: Text("Backgrounds", 38, color: Cream, align: "start")));
-        items.Add(Button(t, p, "Save", Rect(-150, -665, 600, 150), label: "Save to gallery", icon: "icon_download", labelSize: 44, calls: Items(Call("s5", "SaveSkin", "MarkSkin"), Ctl("setActiveReward", "Reward1"))));
-        items.Add(Button(t, p, "HowTo", Rect(330, -665, 300, 150), label: "How to install", labelSize: 36, calls: Items(Ctl("NotAd", "s10"))));
+        items.Add(Obj("BackgroundsCaption", Rect(330, -365, 250, 150), text: Text("Backgrounds", 38, color: Cream, align: "start")));
+        items.Add(Button(t, p, "Save", Rect(0, -535, 900, 140), label: "Save to gallery", icon: "icon_download", labelSize: 44, calls: Items(Call("s5", "SaveSkin", "MarkSkin"), Ctl("setActiveReward", "Reward1"))));
+        items.Add(Button(t, p, "HowTo", Rect(0, -700, 620, 120), label: "How to install", icon: "icon_howto", labelSize: 36, iconSize: 70, calls: Items(Ctl("NotAd", "s10"))));
         return items;
     }
 
@@ -220,18 +222,18 @@ internal static class MainScene
         var items = Header(t, p, "Bonus world", "s2");
         items.AddRange(
         [
-            Obj("Picture", Rect(0, 360, 960, 540), image: Sprite("bonus_world", raycast: false)),
-            Border(t, p, "PictureBorder", Rect(0, 360, 976, 556)),
-            BackPanel(t, p, "AboutPanel", Rect(0, -50, 960, 250), children: Items(
-                Obj("WorldName", Rect(0, 80, 900, 70), text: Text("Sky Islands", 52, bold: true, color: Gold)),
-                Obj("About", Rect(0, -30, 900, 150), text: Text(
+            Obj("Picture", Rect(0, 375, 860, 484), image: Sprite("bonus_world", raycast: false)),
+            Border(t, p, "PictureBorder", Rect(0, 375, 876, 500)),
+            BackPanel(t, p, "AboutPanel", Rect(0, -35, 960, 300), children: Items(
+                Obj("WorldName", Rect(0, 95, 900, 90), text: Text("Sky Islands", 52, bold: true, color: Gold)),
+                Obj("About", Rect(0, -50, 900, 200), text: Text(
                     "Floating islands with waterfalls, hidden caves and treasure chests high above the clouds. Download the world and start your adventure in the sky.",
-                    38,
+                    36,
                     align: "start",
                     valign: "top")))),
             Button(t, p, "Download", Rect(0, -280, 900, 150), label: "Download", icon: "icon_download", calls: Items(Ctl("downBonusStart"), Ctl("setActiveReward", "Reward2"))),
-            Button(t, p, "Install", Rect(-235, -450, 430, 140), label: "How to install", icon: "icon_howto", labelSize: 36, iconSize: 70, calls: Items(Ctl("NotAd", "s9"))),
-            Button(t, p, "Open", Rect(235, -450, 430, 140), label: "Open in game", icon: "icon_open", labelSize: 36, iconSize: 70, calls: Items(Ctl("OpenBonus"))),
+            Button(t, p, "Install", Rect(-245, -450, 450, 140), label: "How to install", icon: "icon_howto", labelSize: 36, iconSize: 70, calls: Items(Ctl("NotAd", "s9"))),
+            Button(t, p, "Open", Rect(245, -450, 450, 140), label: "Open in game", icon: "icon_open", labelSize: 36, iconSize: 70, calls: Items(Ctl("OpenBonus"))),
             BackPanel(t, p, "FurniturePanel", Rect(0, -655, 960, 180), children: Items(
                 Obj("FurnitureText", Rect(-150, 0, 600, 160), text: Text("A free furniture pack comes with the world: copy it to your downloads here.", 34, align: "start")))),
             Button(t, p, "Furniture", Rect(320, -655, 280, 120), label: "Get it", labelSize: 44, calls: Items(Call("s7", "SaveSkin", "Save"), Call("s7", "SaveSkin", "Toast"))),
@@ -264,7 +266,8 @@ internal static class MainScene
         {
             var items = Header(t, p, heading, InstallBackTarget[p]);
             items.AddRange(pictures(t));
-            items.Add(Obj("Steps", Rect(0, -90, 920, 150), text: Text(steps, 36, color: Cream)));
+            // One numbered step a line, read from the start edge.
+            items.Add(Obj("Steps", Rect(0, -110, 920, 230), text: Text(steps, 36, color: Cream, align: "start")));
             items.AddRange(ProgressBlock(t, p, -270, kind));
             return items;
         });
@@ -306,7 +309,7 @@ internal static class MainScene
 
             // Well inside the card's border, with the same margin as the icon above.
             Button(theme, name, "Close", Rect(0, -280, 480, 110), label: "Close", labelSize: 40, calls: [.. closeCalls, Ctl("setActiveReward", name)])),
-            components: Items(theme.Component()));
+            components: Items(theme.Component(), BackCloses($"{name}/Close")));
     }
 
     private static JsonMap RateDialog()
@@ -315,14 +318,15 @@ internal static class MainScene
         var theme = new Theme();
         var children = Items(
             Obj("Shade", image: Plain("#00000080")),
-            Card("Card", Rect(0, 0, 920, 560)),
-            Border(theme, d, "CardBorder", Rect(0, 0, 920, 560)),
-            Title(theme, d, "Heading", Rect(0, 190, 620, 110), "Do you like Pelterra?", 56));
+            // Over the home menu's panel, so none of its buttons shows half under the card.
+            Card("Card", Rect(0, 40, 960, 700)),
+            Border(theme, d, "CardBorder", Rect(0, 40, 960, 700)),
+            Title(theme, d, "Heading", Rect(0, 270, 660, 110), "Do you like Pelterra?", 50));
         foreach (var (prefix, picture, active) in new[] { ("Star", "star_empty", true), ("Filled", "star_filled", false) })
         {
             for (var k = 1; k <= 5; k++)
             {
-                children.Add(Obj($"{prefix}{k}", Rect(-320 + ((k - 1) * 160), 40, 150, 150), active: active, image: Sprite(picture), button: Items(Call(d, "starsactive", StarHandlers[k - 1]))));
+                children.Add(Obj($"{prefix}{k}", Rect(-320 + ((k - 1) * 160), 80, 150, 150), active: active, image: Sprite(picture), button: Items(Call(d, "starsactive", StarHandlers[k - 1]))));
             }
         }
 
@@ -330,10 +334,10 @@ internal static class MainScene
         // so the card has no empty band before the choice.
         children.AddRange(
         [
-            Obj("Hint", Rect(0, -150, 700, 130), text: Text("Tap a star to rate the catalogue", 38, color: Cream)),
-            Button(theme, d, "RateClose", Rect(0, -150, 720, 140), label: "Close", active: false, calls: Items(Call(d, "CloseRat", "CloseRate"))),
-            Button(theme, d, "RateStore", Rect(0, -150, 720, 140), label: "Rate us in the store", icon: "icon_store", labelSize: 44, active: false, calls: Items(Call(d, "CloseRat", "Open"))),
-            Button(theme, d, "RateLater", Rect(380, 200, 110, 110), icon: "icon_close", iconSize: 70, calls: Items(Call(d, "CloseRat", "CloseRate"))),
+            Obj("Hint", Rect(0, -140, 700, 130), text: Text("Tap a star to rate the catalogue", 38, color: Cream)),
+            Button(theme, d, "RateClose", Rect(0, -140, 720, 140), label: "Close", active: false, calls: Items(Call(d, "CloseRat", "CloseRate"))),
+            Button(theme, d, "RateStore", Rect(0, -140, 720, 140), label: "Rate us in the store", icon: "icon_store", labelSize: 44, active: false, calls: Items(Call(d, "CloseRat", "Open"))),
+            Button(theme, d, "RateLater", Rect(400, 300, 110, 110), icon: "icon_close", iconSize: 70, calls: Items(Call(d, "CloseRat", "CloseRate"))),
         ]);
         var stars = Numbered(1, 5, k => $"button{k}", k => $"{d}/Star{k}");
         for (var k = 1; k <= 5; k++)
@@ -346,17 +350,21 @@ internal static class MainScene
         return Obj(d, active: false, image: Plain("#00000000"), children: children, components: Items(
             Component("starsactive", stars),
             Component("CloseRat", new JsonMap { ["rat"] = d, ["grey"] = "Grey" }),
-            theme.Component()));
+            theme.Component(),
+            BackCloses($"{d}/RateLater")));
     }
 
+    /// <summary>The back key closes the dialog as its close button does, before the screen under it sees the key.</summary>
+    private static JsonMap BackCloses(string closeButton) => Component("CloseOnBackKey", new JsonMap { ["close"] = closeButton });
+
     /// <summary>
-    /// A toast in its slot of the bottom band, which no panel's controls reach: the controller's
-    /// toast in the lowest slot, the skin screens' above it, so two shown together stack.
+    /// A toast in the bottom band, which no panel's controls reach, clear of the screen's edge; every
+    /// toast sits at the same height, as a phone shows its toasts.
     /// </summary>
-    private static JsonMap[] Toast(string name, string textName, string message, int slot) =>
+    private static JsonMap[] Toast(string name, string textName, string message) =>
     [
-        Obj(name, Rect(0, -905 + (slot * 100), 900, 92), active: false, image: Sprite("panel", color: "#2B1E02F0", slice: 36, raycast: false)),
-        Obj(textName, Rect(0, -905 + (slot * 100), 850, 80), active: false, text: Text(message, 36, bold: true, color: Gold, wrap: false)),
+        Obj(name, Rect(0, -860, 1000, 92), active: false, image: Sprite("panel", color: "#2B1E02F0", slice: 36, raycast: false)),
+        Obj(textName, Rect(0, -860, 960, 80), active: false, text: Text(message, 36, bold: true, color: Gold, wrap: false)),
     ];
 
     /// <summary>A screen panel with its back-key target and its theme.</summary>

@@ -21,7 +21,7 @@ internal static class OtherScenes
 
             // A band under the name and subtitle keeps them readable over the bright moon.
             Obj("TitleBand", Rect(0, 555, 980, 330), image: Sprite("panel", color: "#1A1201A6", slice: 44, raycast: false)),
-            Title(theme, "Second", "GameName1", Rect(0, 620, 960, 200), "Pelterra", 150),
+            Title(theme, "Second", "GameName1", Rect(0, 615, 960, 210), "Pelterra", 150),
             Obj("GameName2", Rect(0, 460, 940, 100), text: Text("Catalogue of add-ons", 54, color: White)),
             Obj("Cube", Rect(0, -700, 150, 150), image: Sprite("loading_cube", raycast: false)));
         return Scene(Obj("Second", image: Plain("#1A1201"), components: Items(
@@ -38,7 +38,7 @@ internal static class OtherScenes
             Obj("Background", raw: "bg_main"),
             Title(theme, name, "Title", Rect(0, 760, 960, 140), heading, 72),
             Obj("Guide", Rect(0, 60, 780, 1137), image: Sprite(picture, raycast: false, preserve: true)),
-            Obj("Steps", Rect(0, -600, 940, 150), text: Text(steps, 38, color: Cream)),
+            Obj("Steps", Rect(0, -615, 940, 200), text: Text(steps, 38, color: Cream, align: "start")),
             Button(theme, name, "Catalogue", Rect(0, -800, 820, 150), label: "Back to the catalogue", icon: "icon_back", labelSize: 46, calls: Items(Call(name, "load_notad", "LoadScene", 2)))),
             components: Items(Component("load_notad"), theme.Component())));
     }

@@ -45,7 +45,7 @@ internal sealed class AdOverlayController : Component
         }
 
         var card = OverlayParts.Card(root, 0, 0, 940, 1400);
-        controller._title = OverlayParts.Label(OverlayParts.Child(card, "Title", -40, 590, 620, 120), playback.Title, 64, OverlayLook.Title, bold: true);
+        controller._title = OverlayParts.Label(OverlayParts.Child(card, "Title", -70, 590, 720, 120), playback.Title, 64, OverlayLook.Title, bold: true);
         controller._close = OverlayParts.CloseButton(card, "Close", 380, 590, controller, nameof(Close), controller.Close);
         if (playback.CloseAfter > TimeSpan.Zero)
         {
