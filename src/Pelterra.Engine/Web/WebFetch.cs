@@ -320,7 +320,17 @@ public sealed class WebFetch : IDisposable
                 space = space[..(int)(limit - body.Length + 1)];
             }
 
-            var read = await ReadSomeAsync(stream, space, idle, cancel).ConfigureAwait(false);
+            int read;
+            try
+            {
+                read = await ReadSomeAsync(stream, space, idle, cancel).ConfigureAwait(false);
+            }
+            catch (HttpIOException ended) when (ended.HttpRequestError == HttpRequestError.ResponseEnded && announced is not null)
+            {
+                // The connection closed before the announced length: said in the same words as a stream that ends early.
+                read = 0;
+            }
+
             if (read == 0)
             {
                 if (announced is { } whole)
