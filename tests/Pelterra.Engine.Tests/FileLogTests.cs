@@ -61,6 +61,7 @@ public sealed class FileLogTests : IDisposable
     [InlineData(2000, true)]
     [InlineData(1024, true)]
     [InlineData(1023, false)]
+    [InlineData(962, false)]
     public void A_log_at_or_past_its_size_at_start_is_rotated_whole_before_the_run_s_first_line(int bytes, bool rotated)
     {
         var path = _folder["pelterra.log"];
@@ -84,6 +85,44 @@ public sealed class FileLogTests : IDisposable
             Assert.Equal(old + Marker + "\n", File.ReadAllText(FileLogSink.PreviousOf(path)));
             Assert.Equal(string.Empty, File.ReadAllText(path));
         }
+    }
+
+    [Theory]
+    [InlineData(1024, true)]
+    [InlineData(1023, false)]
+    public void A_line_that_brings_the_log_to_its_size_rotates_it(int upTo, bool rotated)
+    {
+        var path = _folder["pelterra.log"];
+        using var log = FileLogSink.TryOpen(path, out _, maxBytes: 1024)!;
+
+        // Each entry is "0.000 info " (11 bytes), its text and a line end.
+        log.Write(new LogEntry(TimeSpan.Zero, LogLevel.Information, new string('a', 500 - 12)));
+        log.Write(new LogEntry(TimeSpan.Zero, LogLevel.Information, new string('b', upTo - 500 - 12)));
+
+        Assert.Equal(rotated ? 0 : upTo, new FileInfo(path).Length);
+        Assert.Equal(rotated, File.Exists(FileLogSink.PreviousOf(path)));
+    }
+
+    [Fact]
+    public async Task A_program_holding_the_file_locked_for_long_delays_no_line_and_loses_none()
+    {
+        // A .NET program reading the file (or an older Pelterra writing it) holds a shared lock all along.
+        var path = _folder["pelterra.log"];
+        File.WriteAllText(path, string.Empty);
+        using var reader = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var log = FileLogSink.TryOpen(path, out _, maxBytes: 64)!;
+
+        await Bounded.Within(Task.Run(() =>
+        {
+            for (var i = 0; i < 5; i++)
+            {
+                log.Write(new LogEntry(TimeSpan.Zero, LogLevel.Information, $"line {i}"));
+            }
+        }), "the lines to be written past the other program's lock", TimeSpan.FromSeconds(5));
+
+        // Not rotated without the lock: every line stays in the one file.
+        Assert.Equal(Enumerable.Range(0, 5).Select(i => $"0.000 info line {i}"), File.ReadAllLines(path));
+        Assert.False(File.Exists(FileLogSink.PreviousOf(path)));
     }
 
     [Fact]

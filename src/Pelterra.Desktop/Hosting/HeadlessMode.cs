@@ -76,6 +76,7 @@ public static class HeadlessMode
         try
         {
             runner.Run(steps);
+            StopSignals.NoteEnding();
         }
         catch (ScenarioException problem)
         {

@@ -48,7 +48,33 @@ public sealed class StopSignals : IDisposable
         }
     }
 
+    /// <summary>How long a run already ending by itself (its window closed, its scenario over) may take to finish.</summary>
+    public static readonly TimeSpan EndingGrace = TimeSpan.FromSeconds(2);
+
+    private static int _ending;
+
+    /// <summary>
+    /// The run has left its frames and is finishing on its own (its tasks end, its files are
+    /// closed): a stop's grace then stretches to <see cref="EndingGrace"/>, so a slow machine's clean
+    /// end is not cut short.
+    /// </summary>
+    public static void NoteEnding() => Volatile.Write(ref _ending, 1);
+
     private static void EndNow()
+    {
+        if (Volatile.Read(ref _ending) == 1)
+        {
+            Ending = new Timer(static _ => Exit(), null, EndingGrace - Grace, Timeout.InfiniteTimeSpan);
+            return;
+        }
+
+        Exit();
+    }
+
+    // Keeps the ending's timer alive until it fires.
+    private static Timer? Ending { get; set; }
+
+    private static void Exit()
     {
         _ = ProcessEnd.Now(0);
         Environment.Exit(0);

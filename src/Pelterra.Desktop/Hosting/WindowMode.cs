@@ -157,6 +157,7 @@ public static class WindowMode
         }
         finally
         {
+            StopSignals.NoteEnding();
             recorder?.Dispose();
             if (recorder is null)
             {

@@ -24,6 +24,9 @@ public sealed partial class FileLogSink : ILogSink, IDisposable
     private readonly FileStream _file;
     private readonly Lock _gate = new();
 
+    // The last line found the lock held elsewhere: the next ones try once and do not wait.
+    private bool _lockRefused;
+
     private FileLogSink(string path, long maxBytes)
     {
         _path = path;
@@ -32,8 +35,8 @@ public sealed partial class FileLogSink : ILogSink, IDisposable
         try
         {
             // A file left past its size by the runs before is rotated before this run's first line.
-            using var held = new FileLock(_file);
-            if (_file.Length >= maxBytes)
+            using var held = new FileLock(_file, patient: true);
+            if (held.Held && _file.Length >= maxBytes)
             {
                 Rotate();
             }
@@ -107,10 +110,11 @@ public sealed partial class FileLogSink : ILogSink, IDisposable
         {
             try
             {
-                using var held = new FileLock(_file);
+                using var held = new FileLock(_file, patient: !_lockRefused);
+                _lockRefused = !held.Held;
                 _file.Seek(0, SeekOrigin.End);
                 _file.Write(bytes);
-                if (_file.Length >= _maxBytes)
+                if (held.Held && _file.Length >= _maxBytes)
                 {
                     Rotate();
                 }
@@ -166,32 +170,48 @@ public sealed partial class FileLogSink : ILogSink, IDisposable
     }
 
     /// <summary>An exclusive advisory lock on the open file, held until disposed; on Linux only (elsewhere the file is opened as .NET does, with its own locks).</summary>
+    /// <summary>
+    /// An exclusive advisory lock on the open file, held until disposed; on Linux only (elsewhere
+    /// the file is opened as .NET does, with its own locks). It is waited for only a moment: a
+    /// program that holds the file locked for long (an older Pelterra, or any .NET program that
+    /// keeps it open, which holds a shared lock all along) must not hold up the frame loop, so the
+    /// line is then written without it, and only rotation waits for a lock taken.
+    /// </summary>
     private readonly ref struct FileLock
     {
         private const int Exclusive = 2;
+        private const int NoWait = 4;
         private const int Unlock = 8;
-        private const int Interrupted = 4;
+
+        /// <summary>How long a line waits for the lock before it is written without.</summary>
+        private static readonly TimeSpan Patience = TimeSpan.FromMilliseconds(20);
 
         private readonly SafeFileHandle? _handle;
 
-        public FileLock(FileStream file)
+        public FileLock(FileStream file, bool patient)
         {
             if (!OperatingSystem.IsLinux())
             {
                 return;
             }
 
-            _handle = file.SafeFileHandle;
-            while (Flock(_handle, Exclusive) != 0)
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            var spinner = default(SpinWait);
+            while (Flock(file.SafeFileHandle, Exclusive | NoWait) != 0)
             {
-                if (Marshal.GetLastPInvokeError() != Interrupted)
+                if (!patient || waited.Elapsed > Patience)
                 {
-                    // A file system without locks: the line is still written, as before there were any.
-                    _handle = null;
                     return;
                 }
+
+                spinner.SpinOnce();
             }
+
+            _handle = file.SafeFileHandle;
         }
+
+        /// <summary>Whether the lock was taken: only then may the file be rotated.</summary>
+        public bool Held => _handle is not null;
 
         public void Dispose()
         {
