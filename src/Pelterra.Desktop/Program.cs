@@ -15,10 +15,8 @@ public static class Program
         // First of all, so that a signal right after start also ends the program cleanly.
         using var signals = new StopSignals();
 
-        // Standard output and error may be closed or full; the program's work does not depend on them.
-        _ = FallibleOutput.GuardConsole();
-
         // A headless run draws nothing unless a shot asks: it loads no window or drawing library ahead.
+        // Begun before anything else but the signals, since the window's thread soon waits for what it loads.
         if (args.Contains(OptionsParser.HeadlessFlag, StringComparer.Ordinal))
         {
             HeadlessStartWarmUp.Begin();
@@ -27,6 +25,9 @@ public static class Program
         {
             WindowStartWarmUp.Begin();
         }
+
+        // Standard output and error may be closed or full; the program's work does not depend on them.
+        _ = FallibleOutput.GuardConsole();
 
         DesktopOptions options;
         try
