@@ -80,6 +80,8 @@ public class ContentCheckTests
     [InlineData("sha-512=:AAAA:", true)]
     [InlineData("sha-256=:AAAA:", false)]
     [InlineData("sha-256=abc", false)]
+    [InlineData("sha-256=x{0}:", false)]
+    [InlineData("sha-256=:{0}x", false)]
     [InlineData("sha-512=:AAAA:, sha-256=:{0}:", true)]
     [InlineData("sha-256=:{0}:, sha-256=:AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA=:", false)]
     public async Task Repr_digest_is_read_as_a_dictionary_whose_sha_256_must_be_sound(string field, bool taken)
@@ -119,5 +121,20 @@ public class ContentCheckTests
         Assert.True(await Task.Run(() => followed.WaitForEnd(Bound)));
         Assert.Equal(File, followed.Bytes);
         Assert.Equal(1, plain.Requests);
+    }
+
+    [Theory]
+    [InlineData(-1, "0000000000000000000000000000000000000000000000000000000000000000", typeof(ArgumentOutOfRangeException))]
+    [InlineData(0, "000000000000000000000000000000000000000000000000000000000000000", typeof(FormatException))]
+    [InlineData(0, "00000000000000000000000000000000000000000000000000000000000000000", typeof(FormatException))]
+    [InlineData(0, "000000000000000000000000000000000000000000000000000000000000000g", typeof(FormatException))]
+    [InlineData(0, "g000000000000000000000000000000000000000000000000000000000000000", typeof(FormatException))]
+    public void A_pin_needs_a_size_and_sixty_four_hexadecimal_digits(long size, string sha256Hex, Type error)
+    {
+        var thrown = Assert.Throws(error, () => ContentPin.Of(size, sha256Hex));
+        if (thrown is FormatException)
+        {
+            Assert.Equal($"A SHA-256 is 64 hexadecimal digits, not '{sha256Hex}'.", thrown.Message);
+        }
     }
 }

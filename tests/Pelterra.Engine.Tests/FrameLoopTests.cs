@@ -1,0 +1,243 @@
+using System.Numerics;
+using Pelterra.Engine.Device;
+using Pelterra.Engine.Input;
+using Pelterra.Engine.Loop;
+using Pelterra.Engine.Objects;
+
+namespace Pelterra.Engine.Tests;
+
+/// <summary>What one tick of the loop does with time, input, device events and overlays.</summary>
+public class FrameLoopTests
+{
+    private const string Screen = """
+        { "root": { "name": "R", "components": [ { "type": "Probe" } ], "children": [
+          { "name": "Go", "button": { "onClick": [ { "target": "R", "component": "Probe", "call": "Say", "arg": "go" } ] } },
+          { "name": "Off", "active": false, "button": { "onClick": [ { "target": "R", "component": "Probe", "call": "Say", "arg": "off" } ] } },
+          { "name": "Locked", "button": { "interactable": false, "onClick": [ { "target": "R", "component": "Probe", "call": "Say", "arg": "locked" } ] } },
+          { "name": "Opens", "button": { "onClick": [ { "target": "R", "component": "Probe", "call": "Show", "arg": "Panel" } ] } },
+          { "name": "Panel", "active": false, "components": [ { "type": "Probe", "fields": { "Flag": true } } ] },
+          { "name": "Dialog", "active": false, "components": [ { "type": "CloseOnBackKey", "fields": { "close": "Dialog/Close" } } ], "children": [
+            { "name": "Close", "button": { "onClick": [ { "target": "R", "component": "Probe", "call": "Say", "arg": "closed" } ] } } ] } ] } }
+        """;
+
+    private static (UiTree Tree, Probe Probe) Overlay(string name, bool blocks = true)
+    {
+        var root = new UiObject(name);
+        var probe = root.AddComponent(new Probe { Flag = true });
+        return (new UiTree(name, root) { BlocksInputWhenShown = blocks }, probe);
+    }
+
+    [Fact]
+    public void Frames_count_from_zero_and_each_delta_is_the_time_since_the_frame_before()
+    {
+        var world = TestWorld.Start(Screen);
+        var first = world.Runtime.Time;
+        world.Frame();
+        var second = world.Runtime.Time;
+        var thirdAt = world.Clock.Now;
+        world.Frame();
+        var third = world.Runtime.Time;
+
+        Assert.Equal(new Time.FrameTime(0, TimeSpan.Zero, TimeSpan.Zero), first);
+        Assert.Equal(TimeSpan.Zero, world.Runtime.FirstFrameAt);
+        Assert.True(second.Now > TimeSpan.Zero);
+        Assert.Equal(new Time.FrameTime(1, second.Now, second.Now), second);
+        Assert.Equal(new Time.FrameTime(2, thirdAt, thirdAt - second.Now), third);
+    }
+
+    [Theory]
+    [InlineData("Go", ClickResult.Clicked)]
+    [InlineData("Off", ClickResult.Inactive)]
+    [InlineData("Locked", ClickResult.NotInteractable)]
+    [InlineData("Panel", ClickResult.NoButton)]
+    public void A_click_is_checked_against_the_button_s_state(string path, ClickResult expected)
+    {
+        var world = TestWorld.Start(Screen);
+        Assert.Equal(expected, world.Runtime.CheckClick(world.Find(path)));
+    }
+
+    [Fact]
+    public void A_disabled_button_on_a_shown_object_takes_no_click()
+    {
+        var world = TestWorld.Start(Screen);
+        world.Component<Components.Button>("Go").Enabled = false;
+        Assert.Equal(ClickResult.Inactive, world.Runtime.CheckClick(world.Find("Go")));
+    }
+
+    [Theory]
+    [InlineData(true, true, ClickResult.Covered)]
+    [InlineData(true, false, ClickResult.Clicked)]
+    [InlineData(false, true, ClickResult.Clicked)]
+    public void Only_a_shown_overlay_that_blocks_input_covers_the_scene(bool shown, bool blocks, ClickResult expected)
+    {
+        var world = TestWorld.Start(Screen);
+        var (overlay, _) = Overlay("Ad", blocks);
+        overlay.Root.SetActive(shown);
+        world.Runtime.AddOverlay(overlay);
+        world.Frame();
+
+        Assert.Equal(expected, world.Runtime.CheckClick(world.Find("Go")));
+        Assert.Null(world.Runtime.CoverOf(overlay.Root));
+    }
+
+    [Fact]
+    public void Overlays_take_the_pointer_above_the_scene_last_added_on_top_and_run_their_handlers()
+    {
+        var world = TestWorld.Start(Screen);
+        var (lower, _) = Overlay("Lower");
+        var (upper, _) = Overlay("Upper");
+        world.Memory.Clear();
+        world.Runtime.AddOverlay(lower);
+        world.Runtime.AddOverlay(upper);
+        world.Frame();
+
+        Assert.Equal([upper, lower, world.Tree], world.Runtime.TreesTopFirst);
+        Assert.Equal([world.Tree, lower, upper], world.Runtime.TreesBottomFirst);
+        Assert.Equal([lower, upper], world.Runtime.Overlays);
+        Assert.Equal(["Lower OnEnable", "Upper OnEnable", "Lower Start default", "Upper Start default", "Lower Update", "Upper Update"], world.Memory.Messages);
+    }
+
+    [Fact]
+    public void A_click_is_delivered_to_its_button_and_what_it_shows_starts_and_updates_in_that_frame()
+    {
+        var world = TestWorld.Start(Screen);
+        var delivered = new List<DeliveredInput>();
+        world.Runtime.InputDelivered += delivered.Add;
+        world.Memory.Clear();
+        foreach (var path in new[] { "Locked", "Off", "Go", "Opens" })
+        {
+            world.Runtime.InputQueue.Push(new ClickEvent(world.Find(path)));
+        }
+
+        world.Frame();
+
+        Assert.Equal(["go", "Panel OnEnable", "Panel Start default", "Panel Update"], world.Memory.Messages);
+        Assert.Equal([new DeliveredClick(world.Find("Go")), new DeliveredClick(world.Find("Opens"))], delivered);
+    }
+
+    [Theory]
+    [InlineData(RuntimePlatform.Desktop, true, false)]
+    [InlineData(RuntimePlatform.Android, true, false)]
+    [InlineData(RuntimePlatform.IPhonePlayer, true, true)]
+    [InlineData(RuntimePlatform.Desktop, false, true)]
+    public void The_back_key_closes_the_topmost_dialog_where_the_platform_has_one_else_the_app_sees_it_for_one_frame(
+        RuntimePlatform platform, bool dialogShown, bool appSeesIt)
+    {
+        var world = TestWorld.Start(Screen);
+        world.Device.Platform = platform;
+        world.Find("Dialog").SetActive(dialogShown);
+        world.Frame();
+        world.Memory.Clear();
+        var delivered = new List<DeliveredInput>();
+        world.Runtime.InputDelivered += delivered.Add;
+
+        world.Runtime.InputQueue.Push(new BackKeyEvent());
+        world.Frame();
+        Assert.Equal(appSeesIt, world.Runtime.Input.BackKeyDown);
+        Assert.Equal(dialogShown && !appSeesIt ? ["closed"] : [], world.Memory.Messages);
+        Assert.Equal([new DeliveredBackKey()], delivered);
+
+        world.Frame();
+        Assert.False(world.Runtime.Input.BackKeyDown);
+    }
+
+    [Fact]
+    public void The_back_key_goes_to_a_shown_overlay_that_blocks_input_and_not_to_the_scene()
+    {
+        var world = TestWorld.Start(Screen);
+        world.Find("Dialog").SetActive(true);
+        var (overlay, _) = Overlay("Ad");
+        var taken = 0;
+        overlay.BackKey = () => taken++;
+        world.Runtime.AddOverlay(overlay);
+        world.Frame();
+        world.Memory.Clear();
+
+        world.Runtime.InputQueue.Push(new BackKeyEvent());
+        world.Frame();
+
+        Assert.Equal(1, taken);
+        Assert.False(world.Runtime.Input.BackKeyDown);
+        Assert.DoesNotContain("closed", world.Memory.Messages);
+    }
+
+    [Fact]
+    public void Something_waiting_makes_the_next_tick_due_now()
+    {
+        var world = TestWorld.Start(Screen);
+        Assert.Equal(TimeSpan.MaxValue, world.Runtime.NextDue);
+
+        world.Runtime.InputQueue.Push(new BackKeyEvent());
+        Assert.Equal(TimeSpan.Zero, world.Runtime.NextDue);
+        world.Frame();
+        Assert.Equal(TimeSpan.MaxValue, world.Runtime.NextDue);
+
+        world.Runtime.Events.Post("device", () => { });
+        Assert.Equal(TimeSpan.Zero, world.Runtime.NextDue);
+        world.Frame();
+
+        world.Runtime.Scenes.LoadScene(0);
+        Assert.Equal(TimeSpan.Zero, world.Runtime.NextDue);
+        world.Frame();
+
+        world.Component<Probe>("R").Later(() => { }, 1);
+        Assert.Equal(world.Runtime.Time.Now + TimeSpan.FromSeconds(1), world.Runtime.NextDue);
+    }
+
+    [Fact]
+    public void Device_events_run_in_the_next_frame_in_order_and_one_posted_by_an_event_waits_a_frame()
+    {
+        var world = TestWorld.Start(Screen);
+        var posts = 0;
+        world.Runtime.Events.Posted += () => posts++;
+        var ran = new List<string>();
+        world.Runtime.Events.Post("first", () => ran.Add("first"));
+        world.Runtime.Events.Post("broken", () => throw new InvalidOperationException("boom"));
+        world.Runtime.Events.Post("second", () =>
+        {
+            ran.Add("second");
+            world.Runtime.Events.Post("later", () => ran.Add("later"));
+        });
+        Assert.Empty(ran);
+
+        world.Frame();
+        Assert.Equal(["first", "second"], ran);
+        Assert.Contains("broken event handler failed: InvalidOperationException: boom", world.Memory.Messages);
+        world.Frame();
+        Assert.Equal(["first", "second", "later"], ran);
+        Assert.Equal(4, posts);
+    }
+
+    [Fact]
+    public void A_scene_load_marks_a_change_and_leaves_the_old_tree_dead_and_one_that_cannot_be_built_is_logged()
+    {
+        var world = new TestWorld(new Dictionary<int, string> { [0] = Screen, [1] = Screen, [2] = "{ \"root\": " });
+        world.Runtime.Scenes.LoadScene(0);
+        world.Frame();
+        var old = world.Tree;
+        var version = world.Runtime.Version;
+
+        world.Runtime.Scenes.LoadScene(1);
+        world.Frame();
+        Assert.False(old.IsLive);
+        Assert.Null(old.Runtime);
+        Assert.True(world.Tree.IsLive);
+        Assert.True(world.Runtime.Version > version);
+
+        world.Runtime.Scenes.LoadScene(2);
+        world.Frame();
+        Assert.Contains(world.Memory.Messages, m => m.StartsWith("Scene with build index 2 could not be built: ", StringComparison.Ordinal));
+    }
+
+    /// <summary>A window maps its pixels into the reference space: the viewport's centre is the origin and y grows upwards.</summary>
+    [Theory]
+    [InlineData(270, 480, 0, 0, 0, 0)]
+    [InlineData(0, 0, 0, 0, -540, 960)]
+    [InlineData(640, 960, 100, 0, 540, -960)]
+    [InlineData(370, 500, 100, 20, 0, 0)]
+    public void A_window_pixel_maps_into_the_reference_space(float x, float y, float originX, float originY, float expectedX, float expectedY)
+    {
+        var point = GameRuntime.ToReference(new Vector2(x, y), new Vector2(originX, originY), new Vector2(540, 960));
+        Assert.Equal(new Vector2(expectedX, expectedY), point);
+    }
+}
