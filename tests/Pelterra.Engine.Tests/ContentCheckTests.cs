@@ -137,4 +137,18 @@ public class ContentCheckTests
             Assert.Equal($"A SHA-256 is 64 hexadecimal digits, not '{sha256Hex}'.", thrown.Message);
         }
     }
+
+    /// <summary>A pin larger than the largest package does not lift the limit: the body is too large, not the wrong file.</summary>
+    [Fact]
+    public async Task A_pin_above_the_largest_package_still_stops_the_body_at_the_limit()
+    {
+        var body = Bodies.Make(1001, 3);
+        await using var server = LoopbackServer.StartAnswering((_, stream, ct) =>
+            LoopbackServer.WriteAsync(stream, "HTTP/1.1 200 OK\nConnection: close", body, ct));
+        using var client = new WebClient(maxBodyBytes: 1000);
+        using var fetch = client.Get(new Uri(server.BaseAddress, "packs/file.mcpack").ToString(), PinOf(body));
+        fetch.Send();
+        Assert.True(await Task.Run(() => fetch.WaitForEnd(Bound)));
+        Assert.Equal((FetchOutcome.NetworkError, "Response body is larger than the largest package of 1000 bytes"), (fetch.Outcome, fetch.Error));
+    }
 }

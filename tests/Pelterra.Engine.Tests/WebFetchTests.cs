@@ -270,4 +270,71 @@ public class WebFetchTests
         Assert.InRange(fetch.Reserved, Sent, 2 * Sent);
         hold.SetResult();
     }
+
+    [Theory]
+    [InlineData("not a url", "Malformed URL: not a url")]
+    [InlineData("ftp://content.pelterra.test/packs/a.mcpack", "Unsupported protocol: ftp")]
+    public async Task A_url_that_cannot_be_fetched_is_a_network_error_with_no_body(string url, string error)
+    {
+        using var client = new WebClient();
+        using var fetch = await FetchAsync(client, url);
+        Assert.Equal((FetchOutcome.NetworkError, error), (fetch.Outcome, fetch.Error));
+        Assert.Equal((true, false, false, true), (fetch.IsNetworkError, fetch.IsHttpError, fetch.IsWrongContent, fetch.IsFailed));
+        Assert.Equal("no digest checked", fetch.DigestCheck);
+        var thrown = Assert.Throws<InvalidOperationException>(() => fetch.Body);
+        Assert.Equal($"The fetch of {url} has no body: {error}.", thrown.Message);
+    }
+
+    [Fact]
+    public async Task A_fetch_is_sent_once_never_after_its_release_and_has_no_body_before_its_end()
+    {
+        await using var server = LoopbackServer.StartAnswering((_, stream, ct) =>
+            LoopbackServer.WriteAsync(stream, "HTTP/1.1 200 OK\nContent-Length: 2\nConnection: close", "ok"u8.ToArray(), ct));
+        using var client = new WebClient();
+        var url = new Uri(server.BaseAddress, "x").ToString();
+        using var fetch = client.Get(url);
+        Assert.Equal($"The fetch of {url} has no body: it has not completed.", Assert.Throws<InvalidOperationException>(() => fetch.Body).Message);
+        fetch.Send();
+        Assert.Equal($"The fetch of {url} was already sent.", Assert.Throws<InvalidOperationException>(() => fetch.Send()).Message);
+        Assert.True(await Task.Run(() => fetch.WaitForEnd(Bound)));
+        Assert.Equal("ok"u8.ToArray(), fetch.Bytes);
+        Assert.Equal($"SHA-256 {Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData("ok"u8))[..12]}, nothing to check it against", fetch.DigestCheck);
+
+        var released = client.Get(url);
+        released.Dispose();
+        Assert.Throws<ObjectDisposedException>(() => released.Send());
+        Assert.Equal(1, client.OpenFetches);
+        Assert.Equal(1, server.Requests);
+    }
+
+    [Fact]
+    public async Task A_fetch_released_mid_body_ends_aborted_and_holds_nothing()
+    {
+        await using var server = LoopbackServer.StartAnswering(async (_, stream, ct) =>
+        {
+            await LoopbackServer.WriteAsync(stream, "HTTP/1.1 200 OK\nContent-Length: 1000000", new byte[10], ct);
+            await Task.Delay(Timeout.Infinite, ct);
+        });
+        using var client = new WebClient();
+        var fetch = client.Get(new Uri(server.BaseAddress, "slow").ToString());
+        fetch.Send();
+        Assert.True(await Task.Run(() => fetch.WaitForReceived(10, Bound)));
+        fetch.Dispose();
+        Assert.True(await Task.Run(() => fetch.WaitForEnd(Bound)), "a released fetch did not end");
+        Assert.Equal((FetchOutcome.NetworkError, "Request aborted"), (fetch.Outcome, fetch.Error));
+        Assert.Equal((0L, 0L), (fetch.ReceivedBytes, fetch.Reserved));
+    }
+
+    [Fact]
+    public async Task A_body_that_stops_coming_ends_after_the_idle_time_out()
+    {
+        await using var server = LoopbackServer.StartAnswering(async (_, stream, ct) =>
+        {
+            await LoopbackServer.WriteAsync(stream, "HTTP/1.1 200 OK\nContent-Length: 1000", new byte[10], ct);
+            await Task.Delay(Timeout.Infinite, ct);
+        });
+        using var client = new WebClient(idleTimeout: TimeSpan.FromMilliseconds(200));
+        using var fetch = await FetchAsync(client, new Uri(server.BaseAddress, "stalls").ToString());
+        Assert.Equal((FetchOutcome.NetworkError, "Request timeout: no data received"), (fetch.Outcome, fetch.Error));
+    }
 }
