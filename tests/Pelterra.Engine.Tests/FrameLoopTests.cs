@@ -3,6 +3,7 @@ using Pelterra.Engine.Device;
 using Pelterra.Engine.Input;
 using Pelterra.Engine.Loop;
 using Pelterra.Engine.Objects;
+using Pelterra.Engine.Time;
 
 namespace Pelterra.Engine.Tests;
 
@@ -38,11 +39,11 @@ public class FrameLoopTests
         world.Frame();
         var third = world.Runtime.Time;
 
-        Assert.Equal(new Time.FrameTime(0, TimeSpan.Zero, TimeSpan.Zero), first);
+        Assert.Equal(new FrameTime(0, TimeSpan.Zero, TimeSpan.Zero), first);
         Assert.Equal(TimeSpan.Zero, world.Runtime.FirstFrameAt);
         Assert.True(second.Now > TimeSpan.Zero);
-        Assert.Equal(new Time.FrameTime(1, second.Now, second.Now), second);
-        Assert.Equal(new Time.FrameTime(2, thirdAt, thirdAt - second.Now), third);
+        Assert.Equal(new FrameTime(1, second.Now, second.Now), second);
+        Assert.Equal(new FrameTime(2, thirdAt, thirdAt - second.Now), third);
     }
 
     [Theory]
@@ -239,5 +240,20 @@ public class FrameLoopTests
     {
         var point = GameRuntime.ToReference(new Vector2(x, y), new Vector2(originX, originY), new Vector2(540, 960));
         Assert.Equal(new Vector2(expectedX, expectedY), point);
+    }
+
+    [Fact]
+    public void The_runtime_hands_out_the_services_it_was_given_one_per_type()
+    {
+        var services = new ServiceRegistry().Add<IDeviceServices>(new RecordingDevice());
+        var runtime = new GameRuntime(new VirtualClock(), new RecordingDevice(), new InlineScenes(new Layout.ComponentRegistry(typeof(Probe).Assembly), []), services);
+
+        Assert.Same(services, runtime.Services);
+        Assert.IsType<RecordingDevice>(runtime.Services.Get<IDeviceServices>());
+        Assert.True(runtime.Services.TryGet<IDeviceServices>(out var found));
+        Assert.NotNull(found);
+        Assert.False(runtime.Services.TryGet<IClock>(out var missing));
+        Assert.Null(missing);
+        Assert.Equal("No IClock is registered with the runtime.", Assert.Throws<InvalidOperationException>(() => runtime.Services.Get<IClock>()).Message);
     }
 }

@@ -120,7 +120,9 @@ public class LifecycleTests
         var chain = Enumerable.Range(0, Loop.Lifecycle.MaxRounds + 1).Select(i =>
             $$"""{ "name": "L{{i}}", "active": {{(i == 0 ? "true" : "false")}}, "components": [ { "type": "Probe", "fields": { "Label": "{{i}}", "ShowTargetOnStart": true, "Target": "L{{i + 1}}" } } ] }""");
         var world = TestWorld.Start($$"""{ "root": { "name": "R", "children": [ {{string.Join(", ", chain)}}, { "name": "L{{Loop.Lifecycle.MaxRounds + 1}}", "active": false } ] } }""");
-        Assert.Contains(world.Memory.Messages, m => m.StartsWith($"Start handlers kept showing further components for {Loop.Lifecycle.MaxRounds} rounds", StringComparison.Ordinal));
+        Assert.Contains(
+            $"Start handlers kept showing further components for {Loop.Lifecycle.MaxRounds} rounds in one frame; the rest start next frame: Probe on 'R/L{Loop.Lifecycle.MaxRounds}'",
+            world.Memory.Messages);
         Assert.DoesNotContain($"L{Loop.Lifecycle.MaxRounds} Start {Loop.Lifecycle.MaxRounds}", world.Memory.Messages);
         world.Frame();
         Assert.Contains($"L{Loop.Lifecycle.MaxRounds} Start {Loop.Lifecycle.MaxRounds}", world.Memory.Messages);

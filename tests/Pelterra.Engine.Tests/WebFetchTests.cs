@@ -337,4 +337,21 @@ public class WebFetchTests
         using var fetch = await FetchAsync(client, new Uri(server.BaseAddress, "stalls").ToString());
         Assert.Equal((FetchOutcome.NetworkError, "Request timeout: no data received"), (fetch.Outcome, fetch.Error));
     }
+
+    [Theory]
+    [InlineData("https://content.pelterra.test/", "Host: content.pelterra.test")]
+    [InlineData("http://content.pelterra.test:8080/", "Host: content.pelterra.test:8080")]
+    public async Task A_routed_request_names_its_origin_s_port_only_when_it_is_not_the_default_and_closes_its_connection(string origin, string host)
+    {
+        await using var server = LoopbackServer.StartAnswering((_, stream, ct) =>
+            LoopbackServer.WriteAsync(stream, "HTTP/1.1 200 OK\nContent-Length: 2\nConnection: close", "ok"u8.ToArray(), ct));
+        var routes = new ConnectRoutes();
+        routes.Add(new Uri(origin), server.BaseAddress);
+        using var client = new WebClient(routes);
+        using var fetch = await FetchAsync(client, new Uri(new Uri(origin), "packs/a.mcpack").ToString());
+        Assert.Equal("ok", Encoding.ASCII.GetString(fetch.Bytes));
+        var lines = Assert.Single(server.RequestHeads).Split('\n').Select(line => line.TrimEnd('\r')).ToList();
+        Assert.Contains(host, lines);
+        Assert.Contains("Connection: close", lines);
+    }
 }
