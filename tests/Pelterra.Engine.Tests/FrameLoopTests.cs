@@ -17,6 +17,7 @@ public class FrameLoopTests
           { "name": "Locked", "button": { "interactable": false, "onClick": [ { "target": "R", "component": "Probe", "call": "Say", "arg": "locked" } ] } },
           { "name": "Opens", "button": { "onClick": [ { "target": "R", "component": "Probe", "call": "Show", "arg": "Panel" } ] } },
           { "name": "Panel", "active": false, "components": [ { "type": "Probe", "fields": { "Flag": true } } ] },
+          { "name": "Shade", "active": false, "image": { "color": "#000000" } },
           { "name": "Dialog", "active": false, "components": [ { "type": "CloseOnBackKey", "fields": { "close": "Dialog/Close" } } ], "children": [
             { "name": "Close", "button": { "onClick": [ { "target": "R", "component": "Probe", "call": "Say", "arg": "closed" } ] } } ] } ] } }
         """;
@@ -142,12 +143,16 @@ public class FrameLoopTests
         Assert.False(world.Runtime.Input.BackKeyDown);
     }
 
-    [Fact]
-    public void The_back_key_goes_to_a_shown_overlay_that_blocks_input_and_not_to_the_scene()
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, false)]
+    public void The_back_key_goes_to_a_shown_overlay_that_blocks_input_and_not_to_the_scene(bool shown, bool blocks, bool overlayTakesIt)
     {
         var world = TestWorld.Start(Screen);
         world.Find("Dialog").SetActive(true);
-        var (overlay, _) = Overlay("Ad");
+        var (overlay, _) = Overlay("Ad", blocks);
+        overlay.Root.SetActive(shown);
         var taken = 0;
         overlay.BackKey = () => taken++;
         world.Runtime.AddOverlay(overlay);
@@ -157,9 +162,9 @@ public class FrameLoopTests
         world.Runtime.InputQueue.Push(new BackKeyEvent());
         world.Frame();
 
-        Assert.Equal(1, taken);
+        Assert.Equal(overlayTakesIt ? 1 : 0, taken);
         Assert.False(world.Runtime.Input.BackKeyDown);
-        Assert.DoesNotContain("closed", world.Memory.Messages);
+        Assert.Equal(overlayTakesIt ? [] : ["closed"], world.Memory.Messages.Where(m => m == "closed"));
     }
 
     [Fact]
@@ -255,5 +260,71 @@ public class FrameLoopTests
         Assert.False(runtime.Services.TryGet<IClock>(out var missing));
         Assert.Null(missing);
         Assert.Equal("No IClock is registered with the runtime.", Assert.Throws<InvalidOperationException>(() => runtime.Services.Get<IClock>()).Message);
+    }
+
+    [Fact]
+    public void A_loop_started_late_counts_its_first_frame_from_then()
+    {
+        var world = new TestWorld(new Dictionary<int, string> { [0] = Screen });
+        world.Clock.AdvanceFrame();
+        world.Clock.AdvanceFrame();
+        var startedAt = world.Clock.Now;
+        world.Runtime.Scenes.LoadScene(0);
+        world.Frame();
+
+        Assert.Equal(startedAt, world.Runtime.FirstFrameAt);
+        Assert.Equal(new FrameTime(0, startedAt, TimeSpan.Zero), world.Runtime.Time);
+    }
+
+    [Fact]
+    public void A_component_shown_between_frames_starts_before_that_frame_s_input()
+    {
+        var world = TestWorld.Start(Screen);
+        world.Memory.Clear();
+        world.Find("Panel").SetActive(true);
+        world.Runtime.InputQueue.Push(new ClickEvent(world.Find("Go")));
+        world.Frame();
+        Assert.Equal(["Panel OnEnable", "Panel Start default", "go", "Panel Update"], world.Memory.Messages);
+    }
+
+    [Fact]
+    public void An_object_of_the_scene_that_catches_the_pointer_over_a_button_covers_it()
+    {
+        var world = TestWorld.Start(Screen);
+        world.Find("Shade").SetActive(true);
+        Assert.Equal(ClickResult.Covered, world.Runtime.CheckClick(world.Find("Go")));
+        Assert.Same(world.Find("Shade"), world.Runtime.CoverOf(world.Find("Go")));
+
+        world.Runtime.InputQueue.Push(new ClickEvent(world.Find("Go")));
+        world.Memory.Clear();
+        world.Frame();
+        Assert.DoesNotContain("go", world.Memory.Messages);
+    }
+
+    [Fact]
+    public void An_overlay_added_hidden_wakes_its_components_only_when_shown()
+    {
+        var world = TestWorld.Start(Screen);
+        var (overlay, _) = Overlay("Ad");
+        overlay.Root.SetActive(false);
+        world.Memory.Clear();
+        world.Runtime.AddOverlay(overlay);
+        world.Frames(2);
+        Assert.Empty(world.Memory.Messages);
+
+        overlay.Root.SetActive(true);
+        world.Frame();
+        Assert.Equal(["Ad OnEnable", "Ad Start default", "Ad Update"], world.Memory.Messages);
+    }
+
+    [Fact]
+    public void A_component_hidden_by_an_earlier_update_gets_no_update_that_frame()
+    {
+        var world = TestWorld.Start("""
+            { "root": { "name": "R", "children": [
+              { "name": "Hides", "components": [ { "type": "Probe", "fields": { "HideTargetOnUpdate": true, "Target": "Hidden" } } ] },
+              { "name": "Hidden", "components": [ { "type": "Probe", "fields": { "Flag": true } } ] } ] } }
+            """);
+        Assert.Equal(["Hides OnEnable", "Hidden OnEnable", "Hides Start default", "Hidden Start default", "Hidden OnDisable"], world.Memory.Messages);
     }
 }

@@ -15,6 +15,7 @@ public sealed class Probe : Component
     public float Ratio = 0.5f;
     public bool Flag;
     public bool ShowTargetOnStart;
+    public bool HideTargetOnUpdate;
 
     /// <summary>The handler that throws, to see how a failure in it is reported ("Start", "Update" ...).</summary>
     public string FailIn = string.Empty;
@@ -67,6 +68,11 @@ public sealed class Probe : Component
     protected override void Update()
     {
         FailIfAsked(nameof(Update));
+        if (HideTargetOnUpdate)
+        {
+            Target!.SetActive(false);
+        }
+
         if (Flag)
         {
             Log.Info($"{Host.Name} Update");

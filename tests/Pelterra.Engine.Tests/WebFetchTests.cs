@@ -299,11 +299,15 @@ public class WebFetchTests
         Assert.True(await Task.Run(() => fetch.WaitForEnd(Bound)));
         Assert.Equal("ok"u8.ToArray(), fetch.Bytes);
         Assert.Equal($"SHA-256 {Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData("ok"u8))[..12]}, nothing to check it against", fetch.DigestCheck);
+        Assert.Equal(2, fetch.Reserved);
+
+        fetch.Dispose();
+        Assert.Throws<InvalidOperationException>(() => fetch.Body);
 
         var released = client.Get(url);
         released.Dispose();
         Assert.Throws<ObjectDisposedException>(() => released.Send());
-        Assert.Equal(1, client.OpenFetches);
+        Assert.Equal(0, client.OpenFetches);
         Assert.Equal(1, server.Requests);
     }
 
@@ -353,5 +357,27 @@ public class WebFetchTests
         var lines = Assert.Single(server.RequestHeads).Split('\n').Select(line => line.TrimEnd('\r')).ToList();
         Assert.Contains(host, lines);
         Assert.Contains("Connection: close", lines);
+    }
+
+    [Theory]
+    [InlineData("/packs/", "https://content.pelterra.test/")]
+    [InlineData("https://content.pelterra.test/", "/mirror/")]
+    public void A_route_needs_an_absolute_origin_and_target(string origin, string target)
+    {
+        var routes = new ConnectRoutes();
+        var error = Assert.Throws<ArgumentException>(() => routes.Add(new Uri(origin, UriKind.RelativeOrAbsolute), new Uri(target, UriKind.RelativeOrAbsolute)));
+        Assert.Equal("Routes need absolute origins.", error.Message);
+        Assert.True(routes.IsEmpty);
+    }
+
+    [Fact]
+    public async Task A_target_that_fails_to_start_fails_the_fetch_and_names_the_origin()
+    {
+        var routes = new ConnectRoutes();
+        routes.Add(new Uri("https://content.pelterra.test/"), () => Task.FromException<Uri>(new IOException("no port free")));
+        using var client = new WebClient(routes);
+        using var fetch = await FetchAsync(client, "https://content.pelterra.test/packs/a.mcpack");
+        Assert.Equal(FetchOutcome.NetworkError, fetch.Outcome);
+        Assert.Equal("The server that https://content.pelterra.test:443 is routed to is not there: no port free", fetch.Error);
     }
 }
