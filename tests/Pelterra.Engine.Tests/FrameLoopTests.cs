@@ -17,6 +17,8 @@ public class FrameLoopTests
           { "name": "Locked", "button": { "interactable": false, "onClick": [ { "target": "R", "component": "Probe", "call": "Say", "arg": "locked" } ] } },
           { "name": "Opens", "button": { "onClick": [ { "target": "R", "component": "Probe", "call": "Show", "arg": "Panel" } ] } },
           { "name": "Panel", "active": false, "components": [ { "type": "Probe", "fields": { "Flag": true } } ] },
+          { "name": "Tap", "rect": [300, 600, 200, 100], "image": { "color": "#FFFFFF" }, "button": { "onClick": [ { "target": "R", "component": "Probe", "call": "Say", "arg": "tap" } ] } },
+          { "name": "Handle", "rect": [-300, -600, 200, 100], "image": { "color": "#FFFFFF" }, "components": [ { "type": "DragProbe" } ] },
           { "name": "Shade", "active": false, "image": { "color": "#000000" } },
           { "name": "Dialog", "active": false, "components": [ { "type": "CloseOnBackKey", "fields": { "close": "Dialog/Close" } } ], "children": [
             { "name": "Close", "button": { "onClick": [ { "target": "R", "component": "Probe", "call": "Say", "arg": "closed" } ] } } ] } ] } }
@@ -326,5 +328,51 @@ public class FrameLoopTests
               { "name": "Hidden", "components": [ { "type": "Probe", "fields": { "Flag": true } } ] } ] } }
             """);
         Assert.Equal(["Hides OnEnable", "Hidden OnEnable", "Hides Start default", "Hidden Start default", "Hidden OnDisable"], world.Memory.Messages);
+    }
+
+    [Fact]
+    public void A_press_and_release_over_the_same_button_clicks_it_and_one_released_elsewhere_does_not()
+    {
+        var world = TestWorld.Start(Screen);
+        var delivered = new List<DeliveredInput>();
+        world.Runtime.InputDelivered += delivered.Add;
+        var tap = world.Find("Tap").WorldCenter;
+        world.Memory.Clear();
+        world.Runtime.InputQueue.Push(new PointerDownEvent(tap));
+        world.Runtime.InputQueue.Push(new PointerUpEvent(tap + new Vector2(5, 5)));
+        world.Runtime.InputQueue.Push(new PointerDownEvent(tap));
+        world.Runtime.InputQueue.Push(new PointerMoveEvent(tap + new Vector2(400, 0)));
+        world.Runtime.InputQueue.Push(new PointerUpEvent(tap + new Vector2(400, 0)));
+        world.Frame();
+
+        Assert.Equal(["tap"], world.Memory.Messages);
+        Assert.Equal([new DeliveredClick(world.Find("Tap"))], delivered);
+    }
+
+    [Fact]
+    public void A_press_on_a_draggable_object_drags_once_it_moves_past_the_threshold_and_a_scripted_drag_reaches_it_directly()
+    {
+        var world = TestWorld.Start(Screen);
+        var delivered = new List<DeliveredInput>();
+        world.Runtime.InputDelivered += delivered.Add;
+        var handle = world.Find("Handle");
+        var at = handle.WorldCenter;
+        world.Memory.Clear();
+        world.Runtime.InputQueue.Push(new PointerDownEvent(at));
+        world.Runtime.InputQueue.Push(new PointerMoveEvent(at + new Vector2(0, 10)));
+        world.Runtime.InputQueue.Push(new PointerMoveEvent(at + new Vector2(20, 0)));
+        world.Runtime.InputQueue.Push(new PointerUpEvent(at + new Vector2(20, 0)));
+        world.Runtime.InputQueue.Push(new DragEventInput(handle, new Vector2(5, 7)));
+        world.Frame();
+        handle.SetActive(false);
+        world.Runtime.InputQueue.Push(new DragEventInput(handle, new Vector2(1, 1)));
+        world.Frame();
+
+        var moved = at + new Vector2(20, 0);
+        var scripted = at + new Vector2(5, 7);
+        Assert.Equal(
+            [FormattableString.Invariant($"Handle begins <20, 0> at {moved}"), FormattableString.Invariant($"Handle drags <20, 0> at {moved}"), FormattableString.Invariant($"Handle drags <5, 7> at {scripted}")],
+            world.Memory.Messages);
+        Assert.Equal([new DeliveredDrag(handle, new Vector2(20, 0)), new DeliveredDrag(handle, new Vector2(5, 7))], delivered);
     }
 }

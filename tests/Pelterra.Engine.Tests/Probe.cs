@@ -98,3 +98,11 @@ public sealed class NeedsPanel : Component
 {
     public UiObject Panel = null!;
 }
+
+/// <summary>A draggable component that writes each drag event it gets to the log.</summary>
+public sealed class DragProbe : Component, IBeginDragHandler, IDragHandler
+{
+    public void OnBeginDrag(DragEvent drag) => Log.Info(FormattableString.Invariant($"{Host.Name} begins {drag.Delta} at {drag.Position}"));
+
+    public void OnDrag(DragEvent drag) => Log.Info(FormattableString.Invariant($"{Host.Name} drags {drag.Delta} at {drag.Position}"));
+}
