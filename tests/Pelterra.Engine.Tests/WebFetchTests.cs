@@ -380,4 +380,28 @@ public class WebFetchTests
         Assert.Equal(FetchOutcome.NetworkError, fetch.Outcome);
         Assert.Equal("The server that https://content.pelterra.test:443 is routed to is not there: no port free", fetch.Error);
     }
+
+    /// <summary>An announced length sizes the last piece of the buffer, so a whole body holds exactly its own bytes.</summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(65_546)]
+    [InlineData(200_000)]
+    public async Task An_announced_body_reserves_exactly_its_length(int size)
+    {
+        await using var server = LoopbackServer.StartAnswering((_, stream, ct) =>
+            LoopbackServer.WriteAsync(stream, $"HTTP/1.1 200 OK\nContent-Length: {size}\nConnection: close", new byte[size], ct));
+        using var client = new WebClient();
+        using var fetch = await FetchAsync(client, new Uri(server.BaseAddress, "x").ToString());
+        Assert.Equal((FetchOutcome.Success, (long)size, (long)size), (fetch.Outcome, fetch.ReceivedBytes, fetch.Reserved));
+    }
+
+    [Fact]
+    public async Task A_body_without_a_length_is_read_one_byte_past_the_largest_package_and_no_further()
+    {
+        await using var server = LoopbackServer.StartAnswering((_, stream, ct) =>
+            LoopbackServer.WriteAsync(stream, "HTTP/1.1 200 OK\nConnection: close", new byte[5000], ct));
+        using var client = new WebClient(maxBodyBytes: 1000);
+        using var fetch = await FetchAsync(client, new Uri(server.BaseAddress, "x").ToString());
+        Assert.Equal((FetchOutcome.NetworkError, 1001L), (fetch.Outcome, fetch.ReceivedBytes));
+    }
 }
