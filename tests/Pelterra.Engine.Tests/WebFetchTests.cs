@@ -404,4 +404,27 @@ public class WebFetchTests
         using var fetch = await FetchAsync(client, new Uri(server.BaseAddress, "x").ToString());
         Assert.Equal((FetchOutcome.NetworkError, 1001L), (fetch.Outcome, fetch.ReceivedBytes));
     }
+
+    [Fact]
+    public async Task A_name_that_does_not_resolve_and_a_server_that_does_not_speak_tls_are_named_as_such()
+    {
+        using var client = new WebClient();
+        using (var unresolved = await FetchAsync(client, "http://nothing.invalid/packs/a.mcpack"))
+        {
+            Assert.Equal((FetchOutcome.NetworkError, "Cannot resolve destination host"), (unresolved.Outcome, unresolved.Error));
+        }
+
+        // Plain text where a TLS handshake is expected.
+        using var plain = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        plain.Start();
+        var answering = Task.Run(async () =>
+        {
+            using var socket = await plain.AcceptSocketAsync();
+            await socket.SendAsync("HTTP/1.1 200 OK\r\nContent-Length: 0\r\n\r\n"u8.ToArray());
+            socket.Shutdown(System.Net.Sockets.SocketShutdown.Both);
+        });
+        using var insecure = await FetchAsync(client, $"https://127.0.0.1:{((System.Net.IPEndPoint)plain.LocalEndpoint).Port}/packs/a.mcpack");
+        Assert.Equal((FetchOutcome.NetworkError, "Secure connection failed"), (insecure.Outcome, insecure.Error));
+        await answering.WaitAsync(Bound);
+    }
 }
