@@ -107,6 +107,26 @@ public class EngagementTests
         Assert.False(app.Shown("RateDialog"));
     }
 
+    /// <summary>Home left before its prompt: through an ad that is still up when the prompt falls due, or at once without one.</summary>
+    [Theory]
+    [InlineData("wait 15.05\nclick s2/Mods\nwait 1\nad close", "wait 0.1\nclick s3/Back")]
+    [InlineData("wait 15.05\nclick s2/Mods\nad close", "wait 1\nclick s3/Back")]
+    public async Task The_home_screens_rating_prompt_comes_up_over_home_only_and_waits_there_for_the_user(string leave, string back)
+    {
+        await using var app = await AppRun.StartAsync();
+        app.Run(leave);
+        Assert.Equal(["s3"], app.ShownPanels);
+        Assert.False(app.Shown("RateDialog"));
+        app.Run("wait 2");
+        Assert.False(app.Shown("RateDialog"));
+
+        app.Run(back);
+        Assert.Equal(["s2"], app.ShownPanels);
+        Assert.True(app.Shown("RateDialog"));
+        app.Run("click RateDialog/RateLater\nclick s2/Mods\nwait 1");
+        Assert.False(app.Shown("RateDialog"));
+    }
+
     [Fact]
     public async Task Share_hands_exactly_the_store_link_to_a_new_chooser_at_every_press()
     {

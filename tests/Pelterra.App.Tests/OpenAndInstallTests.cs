@@ -223,6 +223,24 @@ public class OpenAndInstallTests
         Assert.Equal(new Dictionary<int, string> { [2] = "0%", [3] = "1%", [30] = "10%", [60] = "20%", [150] = "50%", [297] = "99%", [300] = "100%", [320] = "100%" }, seen);
     }
 
+    [Fact]
+    public async Task A_mod_install_run_that_ends_after_the_user_went_back_brings_up_its_rating_only_on_its_own_screen()
+    {
+        await using var app = await AppRun.AtHomeAsync();
+        var controller = app.Get<MedleyInitialize>("Controller");
+        controller.NotAd(app.Find("s4"));
+        app.Run("click s4/Install\nwait 0.1\nclick s8/Install\nwait 1\nclick s8/Back\nwait 5");
+        Assert.Equal(["s4"], app.ShownPanels);
+        Assert.False(app.Shown("RateDialog") || app.Shown("Grey"));
+
+        app.Run("click s4/Install\nwait 0.1");
+        Assert.Equal(["s8"], app.ShownPanels);
+        Assert.True(app.Shown("RateDialog") && app.Shown("Grey"));
+        Assert.Equal("100%", app.TextOf("s8/Percent"));
+        app.Run("click RateDialog/RateLater\nclick s8/Back\nwait 0.1\nclick s4/Install\nwait 0.1");
+        Assert.False(app.Shown("RateDialog"));
+    }
+
     [Theory]
     [InlineData("s9", 16)]
     [InlineData("s10", 21)]

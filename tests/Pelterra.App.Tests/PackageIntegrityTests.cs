@@ -65,7 +65,9 @@ public class PackageIntegrityTests
             Assert.Equal(Package(path.FileName), await File.ReadAllBytesAsync(stored));
             Assert.Empty(StorageScan.Strays(app.Storage, DownloadPath.StoredNames));
             var detail = Assert.Single(details.Messages, l => l.StartsWith("download ", StringComparison.Ordinal));
-            Assert.StartsWith($"download {Script.FilePath1}{path.FileName}: status ", detail, StringComparison.Ordinal);
+            // A refused redirect leaves no answer to name; every other fault names the server that gave it.
+            var from = fault == HttpFault.RedirectDowngrade ? string.Empty : $" from {new Uri(server.BaseAddress, "/packs/" + path.FileName)}";
+            Assert.StartsWith($"download {Script.FilePath1}{path.FileName}{from}: status ", detail, StringComparison.Ordinal);
             Assert.DoesNotContain(app.Log, l => l.StartsWith("download ", StringComparison.Ordinal));
 
             var before = handedOver.Opened.Count;
@@ -87,7 +89,7 @@ public class PackageIntegrityTests
     }
 
     [Fact]
-    public async Task Each_download_writes_its_url_status_size_and_digest_to_the_log_file_only()
+    public async Task Each_download_writes_its_url_the_server_that_answered_status_size_and_digest_to_the_log_file_only()
     {
         await using var server = LoopbackServer.Start();
         server.Files[Script.FileName3] = Package(Script.FileName3);
@@ -101,7 +103,7 @@ public class PackageIntegrityTests
         app.Idle();
         Assert.Equal(["DownloadFile"], mark.Since);
         var size = Package(Script.FileName3).Length;
-        Assert.Contains($"download {Script.FilePath3}{Script.FileName3}: status 200, {size} bytes, SHA-256 {Hex(Package(Script.FileName3))} matches the pin and Repr-Digest", details.Messages);
+        Assert.Contains($"download {Script.FilePath3}{Script.FileName3} from {new Uri(server.BaseAddress, "/packs/" + Script.FileName3)}: status 200, {size} bytes, SHA-256 {Hex(Package(Script.FileName3))} matches the pin and Repr-Digest", details.Messages);
     }
 
     /// <summary>Content the catalogue does not pin is held to the server's Repr-Digest, when it states one.</summary>

@@ -31,35 +31,23 @@ public class TaskTests
         Assert.Equal([started, started + 1], steps);
     }
 
+    /// <summary>A wait resumes on the first frame at or after its deadline, counted from when it began.</summary>
     [Theory]
-    [InlineData(5.0, 300)]
-    [InlineData(0.05, 3)]
-    [InlineData(0.1, 6)]
-    [InlineData(0.0, 1)]
-    public void Waiting_seconds_resumes_on_the_first_frame_at_or_after_the_deadline(double seconds, long frames)
-    {
-        var (world, probe) = Start();
-        var startFrame = world.Runtime.Time.Frame;
-        long? resumedAt = null;
-        IEnumerator<Wait> Routine()
-        {
-            yield return Wait.Seconds(seconds);
-            resumedAt = world.Runtime.Time.Frame;
-        }
-
-        probe.Run(Routine());
-        world.Frames(frames + 2);
-        Assert.Equal(startFrame + frames, resumedAt);
-    }
-
-    [Theory]
+    [InlineData(0.0, 5.0, 300)]
+    [InlineData(0.0, 0.05, 3)]
+    [InlineData(0.0, 0.1, 6)]
+    [InlineData(0.0, 0.0, 1)]
     [InlineData(10.0, 2.0, 120)]
     [InlineData(100.0, 0.5, 30)]
     [InlineData(30.0, 0.0, 1)]
-    public void A_wait_counts_from_when_it_began_not_from_the_start(double runFirst, double seconds, long frames)
+    public void Waiting_seconds_resumes_on_the_first_frame_at_or_after_the_deadline(double runFirst, double seconds, long frames)
     {
         var (world, probe) = Start();
-        world.RunFor(runFirst);
+        if (runFirst > 0)
+        {
+            world.RunFor(runFirst);
+        }
+
         var startFrame = world.Runtime.Time.Frame;
         long? resumedAt = null;
         IEnumerator<Wait> Routine()

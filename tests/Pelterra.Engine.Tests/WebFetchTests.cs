@@ -96,6 +96,19 @@ public class WebFetchTests
     }
 
     [Fact]
+    public async Task A_connection_closed_before_the_announced_length_names_how_much_came()
+    {
+        await using var server = LoopbackServer.StartAnswering(async (_, stream, ct) =>
+        {
+            await LoopbackServer.WriteAsync(stream, "HTTP/1.1 200 OK\nContent-Length: 100000\nConnection: close", new byte[1000], ct);
+            stream.Close();
+        });
+        using var client = new WebClient();
+        using var fetch = await FetchAsync(client, new Uri(server.BaseAddress, "x").ToString());
+        Assert.Equal((FetchOutcome.NetworkError, "Transfer ended after 1000 of 100000 bytes"), (fetch.Outcome, fetch.Error));
+    }
+
+    [Fact]
     public async Task Nothing_listening_is_a_network_error()
     {
         int port;

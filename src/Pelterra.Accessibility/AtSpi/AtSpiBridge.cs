@@ -150,7 +150,15 @@ public sealed class AtSpiBridge : IAccessibilityBridge
 
         _bus = new DBusConnection(new DBusConnectionOptions(address)
         {
-            OnException = failure => _problem($"accessibility: the accessibility bus failed ({failure.Source}: {failure.Exception.Message})"),
+            OnException = failure =>
+            {
+                _problem($"accessibility: the accessibility bus failed ({failure.Source}: {failure.Exception.Message})");
+                if (failure.Source == DBusConnection.ExceptionSource.ConnectionFailed)
+                {
+                    // Nobody can listen any more: no more snapshots are built.
+                    _listening = false;
+                }
+            },
         });
         await _bus.ConnectAsync().ConfigureAwait(false);
         _state.UniqueName = _bus.UniqueName ?? string.Empty;

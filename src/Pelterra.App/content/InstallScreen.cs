@@ -31,6 +31,23 @@ public abstract class InstallScreen<TSelf> : Component
     /// <summary>Whether the end of a run brings up the rating dialog.</summary>
     protected virtual bool ShowsRatingAtEnd => false;
 
+    private bool _ratingWaits;
+
+    protected override void OnEnable()
+    {
+        if (_ratingWaits)
+        {
+            _ratingWaits = false;
+            ShowRating();
+        }
+    }
+
+    private void ShowRating()
+    {
+        Rat.Host.SetActive(true);
+        grey.Host.SetActive(true);
+    }
+
     public void LoadingFile()
     {
         if (A)
@@ -63,8 +80,16 @@ public abstract class InstallScreen<TSelf> : Component
 
         if (ShowsRatingAtEnd)
         {
-            Rat.Host.SetActive(true);
-            grey.Host.SetActive(true);
+            // The dialog belongs to this screen: a run that ends after the user has gone back
+            // brings it up when the screen is shown again, not over the screen they went to.
+            if (Host.ActiveInHierarchy)
+            {
+                ShowRating();
+            }
+            else
+            {
+                _ratingWaits = true;
+            }
         }
 
         btnText.Value = InstallLabel.For(DisplayLanguageChoice.Choose(Device));

@@ -22,8 +22,9 @@ internal static class StoreFetchedTask
     {
         using var request = context.Web.Get(url, context.Pins.For(fileName));
         yield return request.Send();
-        // For a problem report: what came, and what its digest was held against.
-        context.Log.Detail(string.Create(CultureInfo.InvariantCulture, $"download {url}: status {request.ResponseCode}, {request.ReceivedBytes} bytes, {request.DigestCheck}"));
+        // For a problem report: what came, from where when a route or redirect led elsewhere, and what its digest was held against.
+        var from = request.AnsweredBy is { } answered && answered.ToString() != url ? $" from {answered}" : string.Empty;
+        context.Log.Detail(string.Create(CultureInfo.InvariantCulture, $"download {url}{from}: status {request.ResponseCode}, {request.ReceivedBytes} bytes, {request.DigestCheck}"));
         if (request.IsFailed)
         {
             context.Log.Info(request.Error!);

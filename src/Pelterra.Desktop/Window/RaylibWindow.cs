@@ -136,7 +136,7 @@ public static class RaylibWindow
     {
         var options = context.Options;
         var release = new IdleRelease(assets, loop.Presenter);
-        var accessibility = context.AccessibleIn is { } language ? new WindowAccessibility(runtime, loop.Input.Focus, language(), runtime.Log.Detail) : null;
+        var accessibility = new AfterFrames();
         try
         {
             return RunEachFrame(loop, runtime, context, assets, onProblem, started, release, accessibility);
@@ -144,11 +144,26 @@ public static class RaylibWindow
         finally
         {
             // Not awaited: the bridge's connections close with the process.
-            _ = accessibility?.DisposeAsync().AsTask();
+            _ = accessibility.Observer?.DisposeAsync().AsTask();
         }
     }
 
-    private static WindowExit RunEachFrame(WindowLoop loop, GameRuntime runtime, WindowHostContext context, RenderAssets assets, Action<string> onProblem, Stopwatch started, IdleRelease release, WindowAccessibility? accessibility)
+    /// <summary>What runs after each frame once the first is shown: the accessibility tree, when offered.</summary>
+    private sealed class AfterFrames
+    {
+        public IAfterFrame? Observer { get; set; }
+    }
+
+    /// <summary>
+    /// Not inlined, so the accessibility code and its libraries are loaded only here, after the
+    /// first frame, and never where the program is not offered to a screen reader.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1859", Justification = "The window's loop must not name the accessibility types, or it loads them before the first frame.")]
+    private static IAfterFrame StartAccessibility(GameRuntime runtime, WindowLoop loop, string language, CancellationToken quit) =>
+        WindowAccessibility.Start(runtime, loop.Input.Focus, language, runtime.Log.Detail, quit);
+
+    private static WindowExit RunEachFrame(WindowLoop loop, GameRuntime runtime, WindowHostContext context, RenderAssets assets, Action<string> onProblem, Stopwatch started, IdleRelease release, AfterFrames accessibility)
     {
         var options = context.Options;
         while (true)
@@ -165,7 +180,7 @@ public static class RaylibWindow
 
             var firstFrame = !loop.Presenter.HasFrame;
             var presented = loop.Step();
-            accessibility?.AfterFrame();
+            accessibility.Observer?.AfterFrame();
             if (!presented)
             {
                 if (started.Elapsed > TrimAfter)
@@ -192,9 +207,9 @@ public static class RaylibWindow
                 WindowIcon.Apply(context.DataFolder, onProblem);
 
                 // Nor does a screen reader need the window earlier.
-                if (loop.Presenter.HasFrame)
+                if (loop.Presenter.HasFrame && context.AccessibleIn is { } language && accessibility.Observer is null)
                 {
-                    accessibility?.Start(context.Quit);
+                    accessibility.Observer = StartAccessibility(runtime, loop, language(), context.Quit);
                 }
             }
 

@@ -18,31 +18,40 @@ namespace Pelterra.Desktop.Window;
 /// where a finger's would. Its problems (no accessibility bus, a failed event) go to the log file
 /// only: the program runs the same without a screen reader.
 /// </summary>
-internal sealed class WindowAccessibility(GameRuntime runtime, FocusNavigator focus, string language, Action<string> problem) : IAccessibleCommands, IAsyncDisposable
+internal sealed class WindowAccessibility : IAccessibleCommands, IAfterFrame
 {
     private const string Source = "accessibility";
 
-    private readonly SnapshotBuilder _builder = new(language);
+    private readonly GameRuntime _runtime;
+    private readonly FocusNavigator _focus;
+    private readonly SnapshotBuilder _builder;
     private IAccessibilityBridge? _bridge;
     private Task? _connecting;
     private long _builtVersion = -1;
     private ScreenPlacement? _placed;
 
-    /// <summary>Starts connecting on the thread pool; on systems without a bridge yet, nothing.</summary>
-    public void Start(CancellationToken quit)
+    private WindowAccessibility(GameRuntime runtime, FocusNavigator focus, string language)
     {
-        if (_bridge is not null || AccessibilityBridges.ForThisSystem(this, language, problem) is not { } bridge)
-        {
-            return;
-        }
-
-        // The first snapshot is due at once, also while the window sleeps.
-        bridge.ListeningStarted += () => runtime.Events.Post(Source, static () => { });
-        _bridge = bridge;
-        _connecting = Task.Run(() => bridge.ConnectAsync(quit), quit);
+        _runtime = runtime;
+        _focus = focus;
+        _builder = new SnapshotBuilder(language);
     }
 
-    /// <summary>After a frame, on the window's thread.</summary>
+    /// <summary>Has the system's bridge connect on the thread pool; on systems without a bridge yet, nothing does.</summary>
+    public static WindowAccessibility Start(GameRuntime runtime, FocusNavigator focus, string language, Action<string> problem, CancellationToken quit)
+    {
+        var accessibility = new WindowAccessibility(runtime, focus, language);
+        if (AccessibilityBridges.ForThisSystem(accessibility, language, problem) is { } bridge)
+        {
+            // The first snapshot is due at once, also while the window sleeps.
+            bridge.ListeningStarted += () => runtime.Events.Post(Source, static () => { });
+            accessibility._bridge = bridge;
+            accessibility._connecting = Task.Run(() => bridge.ConnectAsync(quit), quit);
+        }
+
+        return accessibility;
+    }
+
     public void AfterFrame()
     {
         if (_bridge is not { IsListening: true } bridge)
@@ -50,7 +59,7 @@ internal sealed class WindowAccessibility(GameRuntime runtime, FocusNavigator fo
             return;
         }
 
-        var version = runtime.Version;
+        var version = _runtime.Version;
         if (version == _builtVersion)
         {
             return;
@@ -60,12 +69,12 @@ internal sealed class WindowAccessibility(GameRuntime runtime, FocusNavigator fo
         try
         {
             Place(bridge);
-            bridge.Publish(_builder.Build(runtime.TreesTopFirst, version));
+            bridge.Publish(_builder.Build(_runtime.TreesTopFirst, version));
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {
             // The tree is a view of the screen: a fault in it never stops the frames.
-            problem($"accessibility: the tree could not be built: {error.Message}");
+            _runtime.Log.Detail($"accessibility: the tree could not be built: {error.Message}");
         }
     }
 
@@ -88,13 +97,13 @@ internal sealed class WindowAccessibility(GameRuntime runtime, FocusNavigator fo
             return false;
         }
 
-        runtime.Events.Post(Source, () =>
+        _runtime.Events.Post(Source, () =>
         {
             if (target.ActiveInHierarchy)
             {
                 var centre = target.WorldCenter;
-                runtime.InputQueue.Push(new PointerDownEvent(centre));
-                runtime.InputQueue.Push(new PointerUpEvent(centre));
+                _runtime.InputQueue.Push(new PointerDownEvent(centre));
+                _runtime.InputQueue.Push(new PointerUpEvent(centre));
             }
         });
         return true;
@@ -107,7 +116,7 @@ internal sealed class WindowAccessibility(GameRuntime runtime, FocusNavigator fo
             return false;
         }
 
-        runtime.Events.Post(Source, () => focus.FocusOn(runtime, button));
+        _runtime.Events.Post(Source, () => _focus.FocusOn(_runtime, button));
         return true;
     }
 

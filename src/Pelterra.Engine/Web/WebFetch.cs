@@ -67,6 +67,9 @@ public sealed class WebFetch : IDisposable
     /// <summary>Bytes of the body received so far (all of it once the fetch is done), until the fetch is released.</summary>
     public long ReceivedBytes => Received;
 
+    /// <summary>The address that gave the answer, after routes and redirects; null when no answer came.</summary>
+    public Uri? AnsweredBy { get; private set; }
+
     /// <summary>The status code of the answer, 0 when none came.</summary>
     public int ResponseCode { get; private set; }
 
@@ -248,6 +251,7 @@ public sealed class WebFetch : IDisposable
         using var response = await _client.Http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
         var code = (int)response.StatusCode;
         ResponseCode = code;
+        AnsweredBy = response.RequestMessage?.RequestUri;
         if (RedirectHandler.IsFollowable(response))
         {
             // Redirects are followed up to their limit; one still standing is a loop or a dead end, not the content.
@@ -320,7 +324,17 @@ public sealed class WebFetch : IDisposable
                 space = space[..(int)(limit - body.Length + 1)];
             }
 
-            var read = await ReadSomeAsync(stream, space, idle, cancel).ConfigureAwait(false);
+            int read;
+            try
+            {
+                read = await ReadSomeAsync(stream, space, idle, cancel).ConfigureAwait(false);
+            }
+            catch (HttpIOException ended) when (ended.HttpRequestError == HttpRequestError.ResponseEnded && announced is not null)
+            {
+                // The connection closed before the announced length: said in the same words as a stream that ends early.
+                read = 0;
+            }
+
             if (read == 0)
             {
                 if (announced is { } whole)
