@@ -440,4 +440,18 @@ public class WebFetchTests
         Assert.Equal((FetchOutcome.NetworkError, "Secure connection failed"), (insecure.Outcome, insecure.Error));
         await answering.WaitAsync(Bound);
     }
+
+    [Fact]
+    public async Task A_chunked_body_cut_off_mid_chunk_is_a_network_error_not_a_short_file()
+    {
+        await using var server = LoopbackServer.StartAnswering(async (_, stream, ct) =>
+        {
+            await LoopbackServer.WriteAsync(stream, "HTTP/1.1 200 OK\nTransfer-Encoding: chunked\nConnection: close", "a\r\n0123"u8.ToArray(), ct);
+            stream.Close();
+        });
+        using var client = new WebClient();
+        using var fetch = await FetchAsync(client, new Uri(server.BaseAddress, "x").ToString());
+        Assert.Equal(FetchOutcome.NetworkError, fetch.Outcome);
+        Assert.Throws<InvalidOperationException>(() => fetch.Body);
+    }
 }
