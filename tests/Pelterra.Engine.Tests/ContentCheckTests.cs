@@ -80,6 +80,8 @@ public class ContentCheckTests
     [InlineData("sha-512=:AAAA:", true)]
     [InlineData("sha-256=:AAAA:", false)]
     [InlineData("sha-256=abc", false)]
+    [InlineData("sha-256=x{0}:", false)]
+    [InlineData("sha-256=:{0}x", false)]
     [InlineData("sha-512=:AAAA:, sha-256=:{0}:", true)]
     [InlineData("sha-256=:{0}:, sha-256=:AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA=:", false)]
     public async Task Repr_digest_is_read_as_a_dictionary_whose_sha_256_must_be_sound(string field, bool taken)
@@ -119,5 +121,34 @@ public class ContentCheckTests
         Assert.True(await Task.Run(() => followed.WaitForEnd(Bound)));
         Assert.Equal(File, followed.Bytes);
         Assert.Equal(1, plain.Requests);
+    }
+
+    [Theory]
+    [InlineData(-1, "0000000000000000000000000000000000000000000000000000000000000000", typeof(ArgumentOutOfRangeException))]
+    [InlineData(0, "000000000000000000000000000000000000000000000000000000000000000", typeof(FormatException))]
+    [InlineData(0, "00000000000000000000000000000000000000000000000000000000000000000", typeof(FormatException))]
+    [InlineData(0, "000000000000000000000000000000000000000000000000000000000000000g", typeof(FormatException))]
+    [InlineData(0, "g000000000000000000000000000000000000000000000000000000000000000", typeof(FormatException))]
+    public void A_pin_needs_a_size_and_sixty_four_hexadecimal_digits(long size, string sha256Hex, Type error)
+    {
+        var thrown = Assert.Throws(error, () => ContentPin.Of(size, sha256Hex));
+        if (thrown is FormatException)
+        {
+            Assert.Equal($"A SHA-256 is 64 hexadecimal digits, not '{sha256Hex}'.", thrown.Message);
+        }
+    }
+
+    /// <summary>A pin larger than the largest package does not lift the limit: the body is too large, not the wrong file.</summary>
+    [Fact]
+    public async Task A_pin_above_the_largest_package_still_stops_the_body_at_the_limit()
+    {
+        var body = Bodies.Make(1001, 3);
+        await using var server = LoopbackServer.StartAnswering((_, stream, ct) =>
+            LoopbackServer.WriteAsync(stream, "HTTP/1.1 200 OK\nConnection: close", body, ct));
+        using var client = new WebClient(maxBodyBytes: 1000);
+        using var fetch = client.Get(new Uri(server.BaseAddress, "packs/file.mcpack").ToString(), PinOf(body));
+        fetch.Send();
+        Assert.True(await Task.Run(() => fetch.WaitForEnd(Bound)));
+        Assert.Equal((FetchOutcome.NetworkError, "Response body is larger than the largest package of 1000 bytes"), (fetch.Outcome, fetch.Error));
     }
 }

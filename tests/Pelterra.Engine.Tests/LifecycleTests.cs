@@ -120,11 +120,25 @@ public class LifecycleTests
         var chain = Enumerable.Range(0, Loop.Lifecycle.MaxRounds + 1).Select(i =>
             $$"""{ "name": "L{{i}}", "active": {{(i == 0 ? "true" : "false")}}, "components": [ { "type": "Probe", "fields": { "Label": "{{i}}", "ShowTargetOnStart": true, "Target": "L{{i + 1}}" } } ] }""");
         var world = TestWorld.Start($$"""{ "root": { "name": "R", "children": [ {{string.Join(", ", chain)}}, { "name": "L{{Loop.Lifecycle.MaxRounds + 1}}", "active": false } ] } }""");
-        Assert.Contains(world.Memory.Messages, m => m.StartsWith($"Start handlers kept showing further components for {Loop.Lifecycle.MaxRounds} rounds", StringComparison.Ordinal));
+        Assert.Contains(
+            $"Start handlers kept showing further components for {Loop.Lifecycle.MaxRounds} rounds in one frame; the rest start next frame: Probe on 'R/L{Loop.Lifecycle.MaxRounds}'",
+            world.Memory.Messages);
         Assert.DoesNotContain($"L{Loop.Lifecycle.MaxRounds} Start {Loop.Lifecycle.MaxRounds}", world.Memory.Messages);
         world.Frame();
         Assert.Contains($"L{Loop.Lifecycle.MaxRounds} Start {Loop.Lifecycle.MaxRounds}", world.Memory.Messages);
     }
+    [Fact]
+    public void The_start_round_error_names_at_most_five_of_the_components_left_waiting()
+    {
+        const int Rounds = Loop.Lifecycle.MaxRounds;
+        var probes = string.Join(", ", Enumerable.Repeat("""{ "type": "Probe" }""", 6));
+        var chain = Enumerable.Range(0, Rounds).Select(i =>
+            $$"""{ "name": "L{{i}}", "active": {{(i == 0 ? "true" : "false")}}, "components": [ { "type": "Probe", "fields": { "ShowTargetOnStart": true, "Target": "L{{i + 1}}" } } ] }""");
+        var world = TestWorld.Start($$"""{ "root": { "name": "R", "children": [ {{string.Join(", ", chain)}}, { "name": "L{{Rounds}}", "active": false, "components": [ {{probes}} ] } ] } }""");
+        var waiting = string.Join(", ", Enumerable.Repeat($"Probe on 'R/L{Rounds}'", 5));
+        Assert.Contains($"Start handlers kept showing further components for {Rounds} rounds in one frame; the rest start next frame: {waiting}", world.Memory.Messages);
+    }
+
     private const string HiddenLayout = """
         {
           "root": { "name": "Root", "children": [

@@ -15,6 +15,7 @@ public sealed class Probe : Component
     public float Ratio = 0.5f;
     public bool Flag;
     public bool ShowTargetOnStart;
+    public bool HideTargetOnUpdate;
 
     /// <summary>The handler that throws, to see how a failure in it is reported ("Start", "Update" ...).</summary>
     public string FailIn = string.Empty;
@@ -67,6 +68,11 @@ public sealed class Probe : Component
     protected override void Update()
     {
         FailIfAsked(nameof(Update));
+        if (HideTargetOnUpdate)
+        {
+            Target!.SetActive(false);
+        }
+
         if (Flag)
         {
             Log.Info($"{Host.Name} Update");
@@ -91,4 +97,12 @@ public sealed class Probe : Component
 public sealed class NeedsPanel : Component
 {
     public UiObject Panel = null!;
+}
+
+/// <summary>A draggable component that writes each drag event it gets to the log.</summary>
+public sealed class DragProbe : Component, IBeginDragHandler, IDragHandler
+{
+    public void OnBeginDrag(DragEvent drag) => Log.Info(FormattableString.Invariant($"{Host.Name} begins {drag.Delta} at {drag.Position}"));
+
+    public void OnDrag(DragEvent drag) => Log.Info(FormattableString.Invariant($"{Host.Name} drags {drag.Delta} at {drag.Position}"));
 }

@@ -66,6 +66,8 @@ public class VirtualNetworkTests
         world.Runtime.Scenes.LoadScene(0);
         world.Frame();
         var web = world.Runtime.Web;
+        var stalled = new List<string>();
+        web.Network!.Stalled += stalled.Add;
         var sentAt = world.Clock.Now;
         var seenLines = new List<string>();
         world.Component<Probe>("R").Run(Fetch(web, new Uri(server.BaseAddress, "x").ToString(), world, seenLines));
@@ -74,6 +76,51 @@ public class VirtualNetworkTests
         var line = Assert.Single(seenLines);
         Assert.Equal(seconds, (double.Parse(line.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) - sentAt.TotalSeconds), 6);
         Assert.StartsWith(seen, line[(line.IndexOf(' ', StringComparison.Ordinal) + 1)..], StringComparison.Ordinal);
+        Assert.Equal(answer == "silent" ? [new Uri(server.BaseAddress, "x").ToString()] : [], stalled);
+    }
+
+    [Fact]
+    public async Task Fetches_sent_in_one_frame_are_each_seen_at_their_own_point()
+    {
+        await using var server = LoopbackServer.StartAnswering((head, stream, ct) =>
+        {
+            var size = head.StartsWith("GET /big", StringComparison.Ordinal) ? 50_000 : 0;
+            return LoopbackServer.WriteAsync(stream, $"HTTP/1.1 200 OK\nContent-Length: {size}\nConnection: close", new byte[size], ct);
+        });
+        var world = new TestWorld(
+            new() { [0] = """{ "root": { "name": "R", "components": [ { "type": "Probe" } ] } }""" },
+            clock => new WebClient(idleTimeout: IdleTimeout, network: new VirtualNetwork(clock, Network)));
+        world.Runtime.Scenes.LoadScene(0);
+        world.Frame();
+        var sentAt = world.Clock.Now;
+        var seenLines = new List<string>();
+        foreach (var path in new[] { "a", "b", "big", "c" })
+        {
+            world.Component<Probe>("R").Run(Fetch(world.Runtime.Web, new Uri(server.BaseAddress, path).ToString(), world, seenLines));
+        }
+
+        world.RunFor(2);
+
+        var seconds = seenLines.Select(line => Math.Round(double.Parse(line.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) - sentAt.TotalSeconds, 6)).ToList();
+        Assert.Equal([0.5, 0.5, 0.5, 1.0], seconds);
+        Assert.Equal(0, world.Runtime.Web.OpenFetches);
+    }
+
+    [Fact]
+    public void The_default_network_answers_after_a_tenth_of_a_second_and_carries_eight_mebibytes_a_second()
+    {
+        var options = new VirtualNetworkOptions();
+        Assert.Equal(TimeSpan.FromSeconds(1.1), options.DurationFor(8 << 20));
+    }
+
+    [Theory]
+    [InlineData(0, 0.1)]
+    [InlineData(-1, 0.1)]
+    [InlineData(1000, -0.001)]
+    public void A_network_needs_a_bandwidth_and_a_latency_that_does_not_run_backwards(double bytesPerSecond, double latency)
+    {
+        var options = new VirtualNetworkOptions { BytesPerSecond = bytesPerSecond, Latency = TimeSpan.FromSeconds(latency) };
+        Assert.Throws<ArgumentOutOfRangeException>(() => new VirtualNetwork(new Time.VirtualClock(), options));
     }
 
     private static IEnumerator<Wait> Fetch(WebClient web, string url, TestWorld world, List<string> seen)

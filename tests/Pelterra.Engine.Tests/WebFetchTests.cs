@@ -283,4 +283,175 @@ public class WebFetchTests
         Assert.InRange(fetch.Reserved, Sent, 2 * Sent);
         hold.SetResult();
     }
+
+    [Theory]
+    [InlineData("not a url", "Malformed URL: not a url")]
+    [InlineData("ftp://content.pelterra.test/packs/a.mcpack", "Unsupported protocol: ftp")]
+    public async Task A_url_that_cannot_be_fetched_is_a_network_error_with_no_body(string url, string error)
+    {
+        using var client = new WebClient();
+        using var fetch = await FetchAsync(client, url);
+        Assert.Equal((FetchOutcome.NetworkError, error), (fetch.Outcome, fetch.Error));
+        Assert.Equal((true, false, false, true), (fetch.IsNetworkError, fetch.IsHttpError, fetch.IsWrongContent, fetch.IsFailed));
+        Assert.Equal("no digest checked", fetch.DigestCheck);
+        var thrown = Assert.Throws<InvalidOperationException>(() => fetch.Body);
+        Assert.Equal($"The fetch of {url} has no body: {error}.", thrown.Message);
+    }
+
+    [Fact]
+    public async Task A_fetch_is_sent_once_never_after_its_release_and_has_no_body_before_its_end()
+    {
+        await using var server = LoopbackServer.StartAnswering((_, stream, ct) =>
+            LoopbackServer.WriteAsync(stream, "HTTP/1.1 200 OK\nContent-Length: 2\nConnection: close", "ok"u8.ToArray(), ct));
+        using var client = new WebClient();
+        var url = new Uri(server.BaseAddress, "x").ToString();
+        using var fetch = client.Get(url);
+        Assert.Equal($"The fetch of {url} has no body: it has not completed.", Assert.Throws<InvalidOperationException>(() => fetch.Body).Message);
+        fetch.Send();
+        Assert.Equal($"The fetch of {url} was already sent.", Assert.Throws<InvalidOperationException>(() => fetch.Send()).Message);
+        Assert.True(await Task.Run(() => fetch.WaitForEnd(Bound)));
+        Assert.Equal("ok"u8.ToArray(), fetch.Bytes);
+        Assert.Equal($"SHA-256 {Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData("ok"u8))[..12]}, nothing to check it against", fetch.DigestCheck);
+        Assert.Equal(2, fetch.Reserved);
+
+        fetch.Dispose();
+        Assert.Throws<InvalidOperationException>(() => fetch.Body);
+
+        var released = client.Get(url);
+        released.Dispose();
+        Assert.Throws<ObjectDisposedException>(() => released.Send());
+        Assert.Equal(0, client.OpenFetches);
+        Assert.Equal(1, server.Requests);
+    }
+
+    [Fact]
+    public async Task A_fetch_released_mid_body_ends_aborted_and_holds_nothing()
+    {
+        await using var server = LoopbackServer.StartAnswering(async (_, stream, ct) =>
+        {
+            await LoopbackServer.WriteAsync(stream, "HTTP/1.1 200 OK\nContent-Length: 1000000", new byte[10], ct);
+            await Task.Delay(Timeout.Infinite, ct);
+        });
+        using var client = new WebClient();
+        var fetch = client.Get(new Uri(server.BaseAddress, "slow").ToString());
+        fetch.Send();
+        Assert.True(await Task.Run(() => fetch.WaitForReceived(10, Bound)));
+        fetch.Dispose();
+        Assert.True(await Task.Run(() => fetch.WaitForEnd(Bound)), "a released fetch did not end");
+        Assert.Equal((FetchOutcome.NetworkError, "Request aborted"), (fetch.Outcome, fetch.Error));
+        Assert.Equal((0L, 0L), (fetch.ReceivedBytes, fetch.Reserved));
+    }
+
+    [Fact]
+    public async Task A_body_that_stops_coming_ends_after_the_idle_time_out()
+    {
+        await using var server = LoopbackServer.StartAnswering(async (_, stream, ct) =>
+        {
+            await LoopbackServer.WriteAsync(stream, "HTTP/1.1 200 OK\nContent-Length: 1000", new byte[10], ct);
+            await Task.Delay(Timeout.Infinite, ct);
+        });
+        using var client = new WebClient(idleTimeout: TimeSpan.FromMilliseconds(200));
+        using var fetch = await FetchAsync(client, new Uri(server.BaseAddress, "stalls").ToString());
+        Assert.Equal((FetchOutcome.NetworkError, "Request timeout: no data received"), (fetch.Outcome, fetch.Error));
+    }
+
+    [Theory]
+    [InlineData("https://content.pelterra.test/", "Host: content.pelterra.test")]
+    [InlineData("http://content.pelterra.test:8080/", "Host: content.pelterra.test:8080")]
+    public async Task A_routed_request_names_its_origin_s_port_only_when_it_is_not_the_default_and_closes_its_connection(string origin, string host)
+    {
+        await using var server = LoopbackServer.StartAnswering((_, stream, ct) =>
+            LoopbackServer.WriteAsync(stream, "HTTP/1.1 200 OK\nContent-Length: 2\nConnection: close", "ok"u8.ToArray(), ct));
+        var routes = new ConnectRoutes();
+        routes.Add(new Uri(origin), server.BaseAddress);
+        using var client = new WebClient(routes);
+        using var fetch = await FetchAsync(client, new Uri(new Uri(origin), "packs/a.mcpack").ToString());
+        Assert.Equal("ok", Encoding.ASCII.GetString(fetch.Bytes));
+        var lines = Assert.Single(server.RequestHeads).Split('\n').Select(line => line.TrimEnd('\r')).ToList();
+        Assert.Contains(host, lines);
+        Assert.Contains("Connection: close", lines);
+    }
+
+    [Theory]
+    [InlineData("/packs/", "https://content.pelterra.test/")]
+    [InlineData("https://content.pelterra.test/", "/mirror/")]
+    public void A_route_needs_an_absolute_origin_and_target(string origin, string target)
+    {
+        var routes = new ConnectRoutes();
+        var error = Assert.Throws<ArgumentException>(() => routes.Add(new Uri(origin, UriKind.RelativeOrAbsolute), new Uri(target, UriKind.RelativeOrAbsolute)));
+        Assert.Equal("Routes need absolute origins.", error.Message);
+        Assert.True(routes.IsEmpty);
+    }
+
+    [Fact]
+    public async Task A_target_that_fails_to_start_fails_the_fetch_and_names_the_origin()
+    {
+        var routes = new ConnectRoutes();
+        routes.Add(new Uri("https://content.pelterra.test/"), () => Task.FromException<Uri>(new IOException("no port free")));
+        using var client = new WebClient(routes);
+        using var fetch = await FetchAsync(client, "https://content.pelterra.test/packs/a.mcpack");
+        Assert.Equal(FetchOutcome.NetworkError, fetch.Outcome);
+        Assert.Equal("The server that https://content.pelterra.test:443 is routed to is not there: no port free", fetch.Error);
+    }
+
+    /// <summary>An announced length sizes the last piece of the buffer, so a whole body holds exactly its own bytes.</summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(65_546)]
+    [InlineData(200_000)]
+    public async Task An_announced_body_reserves_exactly_its_length(int size)
+    {
+        await using var server = LoopbackServer.StartAnswering((_, stream, ct) =>
+            LoopbackServer.WriteAsync(stream, $"HTTP/1.1 200 OK\nContent-Length: {size}\nConnection: close", new byte[size], ct));
+        using var client = new WebClient();
+        using var fetch = await FetchAsync(client, new Uri(server.BaseAddress, "x").ToString());
+        Assert.Equal((FetchOutcome.Success, (long)size, (long)size), (fetch.Outcome, fetch.ReceivedBytes, fetch.Reserved));
+    }
+
+    [Fact]
+    public async Task A_body_without_a_length_is_read_one_byte_past_the_largest_package_and_no_further()
+    {
+        await using var server = LoopbackServer.StartAnswering((_, stream, ct) =>
+            LoopbackServer.WriteAsync(stream, "HTTP/1.1 200 OK\nConnection: close", new byte[5000], ct));
+        using var client = new WebClient(maxBodyBytes: 1000);
+        using var fetch = await FetchAsync(client, new Uri(server.BaseAddress, "x").ToString());
+        Assert.Equal((FetchOutcome.NetworkError, 1001L), (fetch.Outcome, fetch.ReceivedBytes));
+    }
+
+    [Fact]
+    public async Task A_name_that_does_not_resolve_and_a_server_that_does_not_speak_tls_are_named_as_such()
+    {
+        using var client = new WebClient();
+        using (var unresolved = await FetchAsync(client, "http://nothing.invalid/packs/a.mcpack"))
+        {
+            Assert.Equal((FetchOutcome.NetworkError, "Cannot resolve destination host"), (unresolved.Outcome, unresolved.Error));
+        }
+
+        // Plain text where a TLS handshake is expected.
+        using var plain = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        plain.Start();
+        var answering = Task.Run(async () =>
+        {
+            using var socket = await plain.AcceptSocketAsync();
+            await socket.SendAsync("HTTP/1.1 200 OK\r\nContent-Length: 0\r\n\r\n"u8.ToArray());
+            socket.Shutdown(System.Net.Sockets.SocketShutdown.Both);
+        });
+        using var insecure = await FetchAsync(client, $"https://127.0.0.1:{((System.Net.IPEndPoint)plain.LocalEndpoint).Port}/packs/a.mcpack");
+        Assert.Equal((FetchOutcome.NetworkError, "Secure connection failed"), (insecure.Outcome, insecure.Error));
+        await answering.WaitAsync(Bound);
+    }
+
+    [Fact]
+    public async Task A_chunked_body_cut_off_mid_chunk_is_a_network_error_not_a_short_file()
+    {
+        await using var server = LoopbackServer.StartAnswering(async (_, stream, ct) =>
+        {
+            await LoopbackServer.WriteAsync(stream, "HTTP/1.1 200 OK\nTransfer-Encoding: chunked\nConnection: close", "a\r\n0123"u8.ToArray(), ct);
+            stream.Close();
+        });
+        using var client = new WebClient();
+        using var fetch = await FetchAsync(client, new Uri(server.BaseAddress, "x").ToString());
+        Assert.Equal(FetchOutcome.NetworkError, fetch.Outcome);
+        Assert.Throws<InvalidOperationException>(() => fetch.Body);
+    }
 }
