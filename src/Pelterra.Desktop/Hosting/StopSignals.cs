@@ -17,6 +17,7 @@ public sealed class StopSignals : IDisposable
     private readonly List<PosixSignalRegistration> _registrations = [];
     private readonly Thread _registering;
     private Timer? _grace;
+    private int _signalled;
 
     /// <summary>How long a stopped run may take to end by itself (a window's takes about 30 ms).</summary>
     public static readonly TimeSpan Grace = TimeSpan.FromMilliseconds(150);
@@ -42,8 +43,10 @@ public sealed class StopSignals : IDisposable
     {
         // The program ends by itself, cleanly, rather than by the signal's default action.
         context.Cancel = true;
-        if (Interlocked.CompareExchange(ref _grace, new Timer(static _ => EndNow(), null, Grace, Timeout.InfiniteTimeSpan), null) is null)
+        // Only the first signal starts the grace; a later one must not leave a timer of its own running.
+        if (Interlocked.Exchange(ref _signalled, 1) == 0)
         {
+            _grace = new Timer(static _ => EndNow(), null, Grace, Timeout.InfiniteTimeSpan);
             _stop.Cancel();
         }
     }
