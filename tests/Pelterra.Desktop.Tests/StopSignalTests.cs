@@ -1,18 +1,8 @@
 namespace Pelterra.Desktop.Tests;
 
 /// <summary>The ways the program is stopped by a signal, in its window and headless.</summary>
-public sealed class StopSignalTests : IDisposable
+public sealed class StopSignalTests : StopTestFolder
 {
-    private const int SigHup = 1;
-    private const int SigInt = 2;
-    private const int SigTerm = 15;
-
-    private readonly TempFolder _folder = TempFolder.Create("pelterra-stop-");
-
-    public void Dispose() => _folder.Dispose();
-
-    private Dictionary<string, string> Environment() => new() { ["XDG_STATE_HOME"] = _folder["state"] };
-
     [Theory]
     [InlineData(SigTerm, false)]
     [InlineData(SigInt, false)]

@@ -1,18 +1,8 @@
 namespace Pelterra.Desktop.Tests;
 
 /// <summary>A stop signal while the program is held in a read that does not end by itself.</summary>
-public sealed class StopWhileHeldTests : IDisposable
+public sealed class StopWhileHeldTests : StopTestFolder
 {
-    private const int SigHup = 1;
-    private const int SigInt = 2;
-    private const int SigTerm = 15;
-
-    private readonly TempFolder _folder = TempFolder.Create("pelterra-stop-");
-
-    public void Dispose() => _folder.Dispose();
-
-    private Dictionary<string, string> Environment() => new() { ["XDG_STATE_HOME"] = _folder["state"] };
-
     [Theory]
     [InlineData(SigTerm)]
     [InlineData(SigInt)]

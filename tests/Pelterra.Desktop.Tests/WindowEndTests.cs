@@ -1,16 +1,8 @@
 namespace Pelterra.Desktop.Tests;
 
 /// <summary>How a window run ends when its display goes away, and what its log file tells of it.</summary>
-public sealed class WindowEndTests : IDisposable
+public sealed class WindowEndTests : StopTestFolder
 {
-    private const int SigTerm = 15;
-
-    private readonly TempFolder _folder = TempFolder.Create("pelterra-stop-");
-
-    public void Dispose() => _folder.Dispose();
-
-    private Dictionary<string, string> Environment() => new() { ["XDG_STATE_HOME"] = _folder["state"] };
-
     [Theory]
     [InlineData("windowclose", "pelterra: the window was destroyed from outside")]
     [InlineData("windowkill", "pelterra: the display connection was lost (the display ended, or the window was closed from outside)")]
