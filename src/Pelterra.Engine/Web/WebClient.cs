@@ -9,7 +9,11 @@ namespace Pelterra.Engine.Web;
 /// </summary>
 public sealed class WebClient : IDisposable
 {
-    private readonly HttpClient _http;
+    /// <summary>How long a body may stall by default: as long as a whole request may take by <see cref="HttpClient"/>'s own default.</summary>
+    private static readonly TimeSpan DefaultIdleTimeout = TimeSpan.FromSeconds(100);
+
+    // Made on the first fetch: the HTTP stack is a good part of a start, and a run may fetch nothing.
+    private readonly Lazy<HttpClient> _http;
     private readonly List<WebFetch> _unsettled = [];
     private int _open;
 
@@ -18,14 +22,8 @@ public sealed class WebClient : IDisposable
     {
         Routes = routes ?? new ConnectRoutes();
         Network = network;
-        var sockets = new SocketsHttpHandler
-        {
-            AutomaticDecompression = DecompressionMethods.None,
-            AllowAutoRedirect = false,
-            ConnectCallback = SingleSend.ConnectAsync,
-        };
-        _http = new HttpClient(new RedirectHandler(new RoutingHandler(Routes, sockets)));
-        IdleTimeout = idleTimeout ?? _http.Timeout;
+        _http = new(CreateHttp, LazyThreadSafetyMode.ExecutionAndPublication);
+        IdleTimeout = idleTimeout ?? DefaultIdleTimeout;
         MaxBodyBytes = Math.Clamp(maxBodyBytes ?? Array.MaxLength, 0, Array.MaxLength);
     }
 
@@ -49,7 +47,7 @@ public sealed class WebClient : IDisposable
     /// </summary>
     public WebFetch Get(string url, ContentPin? pin = null) => new(this, url, pin);
 
-    internal HttpClient Http => _http;
+    internal HttpClient Http => _http.Value;
 
     /// <summary>
     /// Called by the frame loop before a frame at virtual time <paramref name="now"/>: every fetch
@@ -86,5 +84,22 @@ public sealed class WebClient : IDisposable
 
     internal void Released() => Interlocked.Decrement(ref _open);
 
-    public void Dispose() => _http.Dispose();
+    public void Dispose()
+    {
+        if (_http.IsValueCreated)
+        {
+            _http.Value.Dispose();
+        }
+    }
+
+    private HttpClient CreateHttp()
+    {
+        var sockets = new SocketsHttpHandler
+        {
+            AutomaticDecompression = DecompressionMethods.None,
+            AllowAutoRedirect = false,
+            ConnectCallback = SingleSend.ConnectAsync,
+        };
+        return new HttpClient(new RedirectHandler(new RoutingHandler(Routes, sockets)));
+    }
 }
