@@ -17,51 +17,34 @@ public static class Program
 
         // A headless run draws nothing unless a shot asks: it loads no window or drawing library ahead.
         // Begun before anything else but the signals, since the window's thread soon waits for what it loads.
-        if (args.Contains(OptionsParser.HeadlessFlag, StringComparer.Ordinal))
-        {
-            HeadlessStartWarmUp.Begin();
-        }
-        else
+        if (!args.Contains(OptionsParser.HeadlessFlag, StringComparer.Ordinal))
         {
             WindowStartWarmUp.Begin();
+
+            // The window's thread makes the window while a thread of its own checks the command line and the folders.
+            return Reported(window: true, () => ProcessEnd.Now(WindowMode.Run(StartChecks.Begin(args), signals.Token)));
         }
 
-        // Standard output and error may be closed or full; the program's work does not depend on them.
-        _ = FallibleOutput.GuardConsole();
-
-        DesktopOptions options;
-        try
+        HeadlessStartWarmUp.Begin();
+        var checks = StartChecks.Run(args);
+        if (checks.Options is not { } options)
         {
-            options = OptionsParser.Parse(args);
+            return checks.ExitCode;
         }
-        catch (OptionsException error)
-        {
-            Console.Error.WriteLine($"pelterra: {error.Message}");
-            return 2;
-        }
-
-        if (options.ShowHelp)
-        {
-            Console.WriteLine(OptionsParser.Usage);
-            return 0;
-        }
-
-        if (UserFolderCheck.Problem(options) is { } problem)
-        {
-            Console.Error.WriteLine($"pelterra: {problem}");
-            return 2;
-        }
-
-        try
-        {
-            if (!options.Headless)
-            {
-                return ProcessEnd.Now(WindowMode.Run(options, signals.Token));
-            }
 
 #pragma warning disable RS0030 // As an asynchronous Main does: the program's entry waits for its run.
-            return HeadlessMode.RunAsync(options, Console.Out, Console.Error, Console.In, signals.Token).GetAwaiter().GetResult();
+        return options.Headless
+            ? Reported(window: false, () => HeadlessMode.RunAsync(options, Console.Out, Console.Error, Console.In, signals.Token).GetAwaiter().GetResult())
+            : Reported(window: true, () => ProcessEnd.Now(WindowMode.Run(Task.FromResult(checks), signals.Token)));
 #pragma warning restore RS0030
+    }
+
+    /// <summary>The run, with what keeps it from starting said in one line.</summary>
+    private static int Reported(bool window, Func<int> run)
+    {
+        try
+        {
+            return run();
         }
         catch (LayoutException error)
         {
@@ -73,7 +56,7 @@ public static class Program
             Console.Error.WriteLine($"pelterra: {error.Message}");
             return 2;
         }
-        catch (DllNotFoundException error) when (!options.Headless && error.Message.Contains("raylib", StringComparison.Ordinal))
+        catch (DllNotFoundException error) when (window && error.Message.Contains("raylib", StringComparison.Ordinal))
         {
             Console.Error.WriteLine($"pelterra: {RaylibLibrary.Missing}");
             return 1;

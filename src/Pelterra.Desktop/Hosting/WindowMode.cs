@@ -3,6 +3,7 @@ using Pelterra.Desktop.Recording;
 using Pelterra.Desktop.Window;
 using Pelterra.Device.Desktop;
 using Pelterra.Engine.Layout;
+using Pelterra.Engine.Loop;
 using Pelterra.Engine.Time;
 using Pelterra.Rendering;
 
@@ -15,106 +16,34 @@ namespace Pelterra.Desktop.Hosting;
 /// </summary>
 public static class WindowMode
 {
-    public static int Run(DesktopOptions options, CancellationToken stop = default)
+    /// <summary>
+    /// The run for a command line still being checked (<see cref="StartChecks.Begin"/>): the window
+    /// is made meanwhile, hidden, and shown only once the checks have passed; a run they end shows
+    /// nothing and ends with their exit code.
+    /// </summary>
+    internal static int Run(Task<StartChecks> checking, CancellationToken stop = default)
     {
 #pragma warning disable RS0030 // The window's thread waits for the display's answer (at once for a local one): without a display there is no window to open.
         using var held = DisplayCheck.ReachAsync(Environment.GetEnvironmentVariable).GetAwaiter().GetResult();
 #pragma warning restore RS0030
         if (held is null)
         {
+            // What the command line says comes first: help, or a bad option.
+            if (Settled(checking).Options is null)
+            {
+                return Settled(checking).ExitCode;
+            }
+
             Console.Error.WriteLine($"pelterra: {DisplayCheck.Missing}");
             return 2;
         }
 
-        // The recording's file is made before the window: one that cannot be is bad input.
-        TextWriter? recording = null;
-        if (options.RecordFile is { } recordPath)
-        {
-            try
-            {
-                recording = ScenarioRecorder.Open(recordPath);
-            }
-            catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                Console.Error.WriteLine($"pelterra: --record {recordPath} cannot be written: {error.Message}");
-                return 2;
-            }
-        }
-
-        var dataFolder = DataFolders.Data(options.DataDirectory);
-        RaylibLibrary.Register();
-
-        // Skia's first use scans the system's fonts, and the splash pictures take a while to decode:
-        // both run while the app is put together. Even finding which pictures the splash shows
-        // reads its layout, so that too is left to the thread pool, and so is all else the window's
-        // thread need not do before it opens the window.
         using var quit = CancellationTokenSource.CreateLinkedTokenSource(stop);
-        var stopping = quit.Token;
-        var assets = Task.Run(
-            () =>
-            {
-                LargeBlocks.ReturnWhenFreed();
-                var loading = new RenderAssets(dataFolder);
-                _ = Task.Run(() => loading.WarmUpAsync(FirstScenePictures.Of(dataFolder), stopping), stopping);
-                _ = DrawingWarmUp.Start(loading);
-                return loading;
-            },
-            stopping);
+        using var run = new WindowRun(quit);
 
-        // The layouts are checked a moment after the window opens rather than before: a fault
-        // closes the window and is reported as at any start.
-        LayoutException? broken = null;
-        ScenarioRecorder? recorder = null;
-        AppHost? host = null;
-        var starting = Task.Run(async () =>
-        {
-            // Looked for while the window opens (which must be on the main thread: macOS requires it),
-            // and written before the first frame.
-            foreach (var missing in MissingHelpers.Find())
-            {
-                await Console.Error.WriteLineAsync($"pelterra: {missing}").ConfigureAwait(false);
-            }
-
-            var started = await AppHost.StartAsync(Settings(options)).ConfigureAwait(false);
-            host = started;
-            started.Device.QuitRequested += quit.Cancel;
-            if (recording is not null)
-            {
-                recorder = new ScenarioRecorder(
-                    started.Runtime,
-                    started.Phone,
-                    recording,
-                    ScenarioRecorder.ReplayOptionsOf(options),
-                    why => Console.Error.WriteLine($"pelterra: the recording {options.RecordFile} cannot be written ({why}); it ends here and the window goes on"));
-            }
-
-            if (options.PrintDevice)
-            {
-                // What the phone noted while it was set up comes first, then each line as it happens.
-                foreach (var line in started.Journal.Lines)
-                {
-                    Console.Out.WriteLine(line);
-                }
-
-                started.Journal.Line += Console.Out.WriteLine;
-            }
-
-            _ = Task.Run(async () =>
-            {
-                // After the first frame, so that the check does not compete with it.
-                await Task.Delay(TimeSpan.FromSeconds(1), quit.Token).ConfigureAwait(false);
-                try
-                {
-                    StartupCheck.Run(started.Scenes, started.DataFolder);
-                }
-                catch (LayoutException error)
-                {
-                    broken = error;
-                    quit.Cancel();
-                }
-            });
-            return started.Runtime;
-        });
+        // Once the checks pass, the app is put together on the thread pool while this thread makes
+        // the window: on the checks' own thread when they are still under way, as they end.
+        var preparing = checking.ContinueWith(settled => run.Prepare(Settled(settled)), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
 
         // Creating the window takes a while and cannot be interrupted: a stop signal meanwhile ends
         // the program there and then. Nothing is shown yet and the app writes each line whole.
@@ -136,18 +65,100 @@ public static class WindowMode
             })
             : default;
 
-        var exit = WindowExit.Closed;
+        NativeWindow window;
         try
         {
-            exit = RaylibWindow.Run(new WindowHostContext
+            window = NativeWindow.Create(new WindowOptions(), quit.Token);
+        }
+        catch (Exception error) when (error is DllNotFoundException or InvalidOperationException)
+        {
+            // A run the command line ends says so rather than that the window could not be made.
+            if (Settled(checking).Options is null)
             {
-                RuntimeStarting = starting,
+                return Settled(checking).ExitCode;
+            }
+
+            throw;
+        }
+
+        using (window)
+        {
+            held.Dispose();
+#pragma warning disable RS0030 // The checks and the app's start on the side take a few milliseconds; the window, just made, waits for them to be under way.
+            var start = preparing.GetAwaiter().GetResult();
+#pragma warning restore RS0030
+            return start is null ? run.ExitCode : run.Run(start, window);
+        }
+    }
+
+#pragma warning disable RS0030 // The checks run on a thread of their own for a few milliseconds; the window's thread needs their verdict.
+    private static StartChecks Settled(Task<StartChecks> checking) => checking.GetAwaiter().GetResult();
+#pragma warning restore RS0030
+
+    /// <summary>One run in the window: the app put together on the side, the frames, and what is left to do after them.</summary>
+    private sealed class WindowRun(CancellationTokenSource quit) : IDisposable
+    {
+        private TextWriter? _recording;
+        private ScenarioRecorder? _recorder;
+        private AppHost? _host;
+        private LayoutException? _broken;
+        private Task<GameRuntime>? _starting;
+
+        /// <summary>The exit code of a run that ended in <see cref="Prepare"/>.</summary>
+        public int ExitCode { get; private set; }
+
+        /// <summary>After the checks, on their thread: starts the app and its first frame; null when the run ends here.</summary>
+        public RaylibWindow.WindowStart? Prepare(StartChecks checks)
+        {
+            if (checks.Options is not { } options)
+            {
+                ExitCode = checks.ExitCode;
+                return null;
+            }
+
+            // The recording's file is made before the window shows: one that cannot be is bad input.
+            if (options.RecordFile is { } recordPath)
+            {
+                try
+                {
+                    _recording = ScenarioRecorder.Open(recordPath);
+                }
+                catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    Console.Error.WriteLine($"pelterra: --record {recordPath} cannot be written: {error.Message}");
+                    ExitCode = 2;
+                    return null;
+                }
+            }
+
+            var dataFolder = DataFolders.Data(options.DataDirectory);
+            RaylibLibrary.Register();
+
+            // Skia's first use scans the system's fonts, and the splash pictures take a while to decode:
+            // both run while the app is put together. Even finding which pictures the splash shows
+            // reads its layout, so that too is left to the thread pool, and so is all else the window's
+            // thread need not do before it opens the window.
+            var stopping = quit.Token;
+            var assets = Task.Run(
+                () =>
+                {
+                    LargeBlocks.ReturnWhenFreed();
+                    var loading = new RenderAssets(dataFolder);
+                    _ = Task.Run(() => loading.WarmUpAsync(FirstScenePictures.Of(dataFolder), stopping), stopping);
+                    _ = DrawingWarmUp.Start(loading);
+                    return loading;
+                },
+                stopping);
+
+            _starting = Task.Run(() => StartAppAsync(options));
+            return RaylibWindow.Begin(new WindowHostContext
+            {
+                RuntimeStarting = _starting,
                 DataFolder = dataFolder,
                 Quit = quit.Token,
                 OnProblem = message => Console.Error.WriteLine($"pelterra: {message}"),
                 AssetsLoading = assets,
-                WindowOpened = held.Dispose,
-                AccessibleIn = () => host?.DisplayLanguage ?? "en",
+                AccessibleIn = () => _host?.DisplayLanguage ?? "en",
                 Options = new WindowOptions
                 {
                     ShotPath = options.ShotFile,
@@ -155,31 +166,105 @@ public static class WindowMode
                 },
             });
         }
-        finally
-        {
-            StopSignals.NoteEnding();
-            recorder?.Dispose();
-            if (recorder is null)
-            {
-                recording?.Dispose();
-            }
 
-            if (starting.IsCompletedSuccessfully && host is not null)
+        /// <summary>On the window's thread, once the window is made: the frames until it closes, then the app's end.</summary>
+        public int Run(RaylibWindow.WindowStart start, NativeWindow window)
+        {
+            var exit = WindowExit.Closed;
+            try
             {
-                host.Runtime.Log.Detail($"run ends with exit code {(broken is not null || exit == WindowExit.ShotFailed ? 2 : 0)}");
+                exit = RaylibWindow.Run(start, window);
+            }
+            finally
+            {
+                StopSignals.NoteEnding();
+                Dispose();
+
+                if (_starting is { IsCompletedSuccessfully: true } && _host is not null)
+                {
+                    _host.Runtime.Log.Detail($"run ends with exit code {(_broken is not null || exit == WindowExit.ShotFailed ? 2 : 0)}");
 #pragma warning disable RS0030 // The window is closed; the main thread waits for the app's tasks to end before the program does.
-                host.DisposeAsync().AsTask().GetAwaiter().GetResult();
+                    _host.DisposeAsync().AsTask().GetAwaiter().GetResult();
 #pragma warning restore RS0030
+                }
             }
+
+            if (_broken is not null)
+            {
+                throw _broken;
+            }
+
+            // A picture asked for on the command line that could not be written is bad input.
+            return exit == WindowExit.ShotFailed ? 2 : 0;
         }
 
-        if (broken is not null)
+        /// <summary>Ends the recording, if any; its file is closed whether or not the app came to record.</summary>
+        public void Dispose()
         {
-            throw broken;
+            if (_recorder is not null)
+            {
+                _recorder.Dispose();
+            }
+            else
+            {
+                _recording?.Dispose();
+            }
+
+            _recorder = null;
+            _recording = null;
         }
 
-        // A picture asked for on the command line that could not be written is bad input.
-        return exit == WindowExit.ShotFailed ? 2 : 0;
+        private async Task<GameRuntime> StartAppAsync(DesktopOptions options)
+        {
+            // Looked for while the window opens (which must be on the main thread: macOS requires it),
+            // and written before the first frame.
+            foreach (var missing in MissingHelpers.Find())
+            {
+                await Console.Error.WriteLineAsync($"pelterra: {missing}").ConfigureAwait(false);
+            }
+
+            var started = await AppHost.StartAsync(Settings(options)).ConfigureAwait(false);
+            _host = started;
+            started.Device.QuitRequested += quit.Cancel;
+            if (_recording is not null)
+            {
+                _recorder = new ScenarioRecorder(
+                    started.Runtime,
+                    started.Phone,
+                    _recording,
+                    ScenarioRecorder.ReplayOptionsOf(options),
+                    why => Console.Error.WriteLine($"pelterra: the recording {options.RecordFile} cannot be written ({why}); it ends here and the window goes on"));
+            }
+
+            if (options.PrintDevice)
+            {
+                // What the phone noted while it was set up comes first, then each line as it happens.
+                foreach (var line in started.Journal.Lines)
+                {
+                    Console.Out.WriteLine(line);
+                }
+
+                started.Journal.Line += Console.Out.WriteLine;
+            }
+
+            // The layouts are checked a moment after the window opens rather than before: a fault
+            // closes the window and is reported as at any start.
+            _ = Task.Run(async () =>
+            {
+                // After the first frame, so that the check does not compete with it.
+                await Task.Delay(TimeSpan.FromSeconds(1), quit.Token).ConfigureAwait(false);
+                try
+                {
+                    StartupCheck.Run(started.Scenes, started.DataFolder);
+                }
+                catch (LayoutException error)
+                {
+                    _broken = error;
+                    quit.Cancel();
+                }
+            });
+            return started.Runtime;
+        }
     }
 
     /// <summary>

@@ -21,8 +21,24 @@ internal sealed class NativeWindow : IDisposable
 
     private NativeWindow(bool open = true) => _open = open;
 
-    /// <param name="quit">Asked for before the window is made, nothing is made; while it is made, it is left hidden, to be closed.</param>
+    /// <summary>Made and shown: <see cref="Create"/>, then <see cref="Show"/> unless a quit came meanwhile.</summary>
     public static NativeWindow Open(WindowOptions options, CancellationToken quit = default)
+    {
+        var window = Create(options, quit);
+        if (!quit.IsCancellationRequested)
+        {
+            window.Show(options);
+        }
+
+        return window;
+    }
+
+    /// <summary>
+    /// The window made, still hidden: nothing is shown until <see cref="Show"/>, so a run that
+    /// ends before (a stop, a bad option found meanwhile) never shows a window.
+    /// </summary>
+    /// <param name="quit">Asked for before the window is made, nothing is made; while it is made, it is left hidden, to be closed.</param>
+    public static NativeWindow Create(WindowOptions options, CancellationToken quit = default)
     {
         // Hidden until it has its size on this screen, so it never shows at a size it then leaves.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
@@ -57,9 +73,15 @@ internal sealed class NativeWindow : IDisposable
             throw new InvalidOperationException("The window could not be created (is there a display? DISPLAY or WAYLAND_DISPLAY must be set).");
         }
 
-        if (quit.IsCancellationRequested)
+        return new NativeWindow();
+    }
+
+    /// <summary>Fitted to its screen and shown, its events followed; on the window's thread.</summary>
+    public void Show(WindowOptions options)
+    {
+        if (!_open)
         {
-            return new NativeWindow();
+            return;
         }
 
         DisplayLoss.Watch();
@@ -70,7 +92,6 @@ internal sealed class NativeWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Math.Max(0, options.MaxFramesPerSecond));
         WindowEvents.Install();
-        return new NativeWindow();
     }
 
     /// <summary>

@@ -16,7 +16,28 @@ public static class RaylibWindow
     /// <summary>Decoded pictures are let go once start-up's drawing on the side is surely over.</summary>
     private static readonly TimeSpan TrimAfter = TimeSpan.FromSeconds(2);
 
+    /// <summary>The whole run: the app's first frame drawn on the side while the window is made, then the frames.</summary>
     public static WindowExit Run(WindowHostContext context)
+    {
+        var start = Begin(context);
+        if (context.Quit.IsCancellationRequested)
+        {
+            return WindowExit.Quit;
+        }
+
+        // Creating the window cannot be interrupted; a quit asked for meanwhile ends the run as soon as it is made.
+        using var window = NativeWindow.Create(context.Options, context.Quit);
+        context.WindowOpened?.Invoke();
+        return Run(start, window);
+    }
+
+    /// <summary>
+    /// Starts drawing the app's first frame on the thread pool, from any thread: creating the
+    /// window takes the OS a good while, and meanwhile the app is put together, and the thread
+    /// pool loads Skia, the fonts and the first scene's pictures and draws the first frame from the
+    /// first tick.
+    /// </summary>
+    internal static WindowStart Begin(WindowHostContext context)
     {
         var onProblem = context.OnProblem ?? (message => Console.Error.WriteLine($"pelterra: {message}"));
         var dataFolder = context.DataFolder;
@@ -24,10 +45,6 @@ public static class RaylibWindow
         var starting = context.RuntimeStarting
             ?? Task.FromResult(context.Runtime ?? throw new ArgumentException("The window needs the running app.", nameof(context)));
         var problems = new DeferredProblems(onProblem);
-
-        // Creating the window takes the OS a good while, and nothing else is done on this thread
-        // before it. Meanwhile the app is put together, and the thread pool loads Skia, the fonts
-        // and the first scene's pictures and draws the first frame from the first tick.
         var initialSize = new SKSizeI(Math.Max(1, context.Options.Width), Math.Max(1, context.Options.Height));
         var early = Task.Run(async () =>
         {
@@ -39,25 +56,25 @@ public static class RaylibWindow
             var firstPictures = assets.WarmUpAsync(RenderAssets.PicturesShownIn(trees), context.Quit);
             return new EarlyStart(assets, runtime, DrawEarlyFrame(assets, problems, trees, initialSize), fonts, firstPictures);
         });
+        return new WindowStart(context, onProblem, problems, early);
+    }
 
+    /// <summary>The run in the window made for it (still hidden), on the window's thread, until the window closes or the app quits.</summary>
+    internal static WindowExit Run(WindowStart start, NativeWindow window)
+    {
+        var context = start.Context;
         if (context.Quit.IsCancellationRequested)
         {
             return WindowExit.Quit;
         }
 
-        // Creating the window cannot be interrupted; a quit asked for meanwhile ends the run as soon as it is made.
-        using var window = NativeWindow.Open(context.Options, context.Quit);
-        context.WindowOpened?.Invoke();
-        if (context.Quit.IsCancellationRequested)
-        {
-            return WindowExit.Quit;
-        }
+        window.Show(context.Options);
 
 #pragma warning disable RS0030 // The window's thread, which alone may call the window and GL, waits here for the first frame drawn on the side.
         // A stop asked for while the app is still being put together ends the run at once.
         try
         {
-            early.Wait(context.Quit);
+            start.Early.Wait(context.Quit);
         }
         catch (OperationCanceledException) when (context.Quit.IsCancellationRequested)
         {
@@ -68,21 +85,33 @@ public static class RaylibWindow
             // Rethrown as itself just below.
         }
 
-        var ready = early.GetAwaiter().GetResult();
+        var ready = start.Early.GetAwaiter().GetResult();
 #pragma warning restore RS0030
         using var presenter = ready.Presenter;
-        problems.Release();
-        ReportFailure(ready.Fonts, onProblem);
-        ReportFailure(ready.FirstPictures, onProblem);
-        presenter.PrepareTexture(onProblem);
-        return RunFrames(new WindowLoop(ready.Runtime, presenter), ready.Runtime, context, ready.Assets, onProblem);
+        start.Problems.Release();
+        ReportFailure(ready.Fonts, start.OnProblem);
+        ReportFailure(ready.FirstPictures, start.OnProblem);
+        presenter.PrepareTexture(start.OnProblem);
+        return RunFrames(new WindowLoop(ready.Runtime, presenter), ready.Runtime, context, ready.Assets, start.OnProblem);
+    }
+
+    /// <summary>A run begun: its context and the first frame being drawn on the side.</summary>
+    internal sealed class WindowStart(WindowHostContext context, Action<string> onProblem, DeferredProblems problems, Task<EarlyStart> early)
+    {
+        public WindowHostContext Context { get; } = context;
+
+        public Action<string> OnProblem { get; } = onProblem;
+
+        public DeferredProblems Problems { get; } = problems;
+
+        public Task<EarlyStart> Early { get; } = early;
     }
 
     /// <summary>
     /// What the thread pool has ready when the window opens. A class, not a tuple: generic code
     /// over a class is shared and precompiled, over a tuple it is compiled at start.
     /// </summary>
-    private sealed record EarlyStart(RenderAssets Assets, GameRuntime Runtime, FramePresenter Presenter, Task Fonts, Task FirstPictures);
+    internal sealed record EarlyStart(RenderAssets Assets, GameRuntime Runtime, FramePresenter Presenter, Task Fonts, Task FirstPictures);
 
     /// <summary>On the thread pool: the renderer (its first use loads Skia) and the first frame, CPU only.</summary>
     private static FramePresenter DrawEarlyFrame(RenderAssets assets, DeferredProblems problems, IReadOnlyList<UiTree> trees, SKSizeI size)

@@ -1,0 +1,78 @@
+using Pelterra.Desktop.CommandLine;
+
+namespace Pelterra.Desktop.Hosting;
+
+/// <summary>
+/// What a run settles before it starts: standard output and error guarded, the command line
+/// read, the user's folders checked. A run that ends here (help, a bad option, an unusable
+/// folder) has printed why and carries its exit code instead of options.
+/// </summary>
+internal sealed class StartChecks
+{
+    private StartChecks(DesktopOptions? options, int exitCode)
+    {
+        Options = options;
+        ExitCode = exitCode;
+    }
+
+    /// <summary>The options of a run that goes on; null when it ends with <see cref="ExitCode"/>.</summary>
+    public DesktopOptions? Options { get; }
+
+    public int ExitCode { get; }
+
+    /// <summary>On the calling thread.</summary>
+    public static StartChecks Run(IReadOnlyList<string> args)
+    {
+        // Standard output and error may be closed or full; the program's work does not depend on them.
+        _ = FallibleOutput.GuardConsole();
+
+        DesktopOptions options;
+        try
+        {
+            options = OptionsParser.Parse(args);
+        }
+        catch (OptionsException error)
+        {
+            Console.Error.WriteLine($"pelterra: {error.Message}");
+            return new StartChecks(null, 2);
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(OptionsParser.Usage);
+            return new StartChecks(null, 0);
+        }
+
+        if (UserFolderCheck.Problem(options) is { } problem)
+        {
+            Console.Error.WriteLine($"pelterra: {problem}");
+            return new StartChecks(null, 2);
+        }
+
+        return new StartChecks(options, 0);
+    }
+
+    /// <summary>
+    /// On a thread of its own, for a window run: the window's thread makes the window meanwhile
+    /// (still hidden, so a run that ends here shows nothing). A thread rather than the thread pool,
+    /// which is still being set up at this point; what is to follow the checks (continuations
+    /// run at once) runs on it as they end.
+    /// </summary>
+    public static Task<StartChecks> Begin(IReadOnlyList<string> args)
+    {
+        var settled = new TaskCompletionSource<StartChecks>();
+        new Thread(() =>
+        {
+            try
+            {
+                settled.SetResult(Run(args));
+            }
+            catch (Exception error)
+            {
+                settled.SetException(error);
+            }
+        })
+        { IsBackground = true, Name = "start checks" }.UnsafeStart();
+        return settled.Task;
+    }
+}
