@@ -12,19 +12,27 @@ public static class Program
         LibcLibrary.Register(typeof(Program).Assembly, typeof(LayoutException).Assembly);
         WindowsConsole.UseTerminal();
 
+        // A headless run draws nothing unless a shot asks: it loads no window or drawing library ahead.
+        if (!args.Contains(OptionsParser.HeadlessFlag, StringComparer.Ordinal))
+        {
+            // The window library first of all, since the window's thread soon waits for it; the
+            // stop signals are registered first thing on the thread that checks the command line
+            // and the folders while the window's thread makes the window.
+            WindowStartWarmUp.Begin();
+            using var stopSignals = StopSignals.RegisteredLater();
+            return Reported(window: true, () => ProcessEnd.Now(WindowMode.Run(
+                () =>
+                {
+                    stopSignals.Register();
+                    return StartChecks.Run(args);
+                },
+                stopSignals.Token)));
+        }
+
         // First of all, so that a signal right after start also ends the program cleanly.
         using var signals = new StopSignals();
 
-        // A headless run draws nothing unless a shot asks: it loads no window or drawing library ahead.
         // Begun before anything else but the signals, since the window's thread soon waits for what it loads.
-        if (!args.Contains(OptionsParser.HeadlessFlag, StringComparer.Ordinal))
-        {
-            WindowStartWarmUp.Begin();
-
-            // The window's thread makes the window while a thread of its own checks the command line and the folders.
-            return Reported(window: true, () => ProcessEnd.Now(WindowMode.Run(StartChecks.Begin(args), signals.Token)));
-        }
-
         HeadlessStartWarmUp.Begin();
         var checks = StartChecks.Run(args);
         if (checks.Options is not { } options)
@@ -35,7 +43,7 @@ public static class Program
 #pragma warning disable RS0030 // As an asynchronous Main does: the program's entry waits for its run.
         return options.Headless
             ? Reported(window: false, () => HeadlessMode.RunAsync(options, Console.Out, Console.Error, Console.In, signals.Token).GetAwaiter().GetResult())
-            : Reported(window: true, () => ProcessEnd.Now(WindowMode.Run(Task.FromResult(checks), signals.Token)));
+            : Reported(window: true, () => ProcessEnd.Now(WindowMode.Run(() => checks, signals.Token)));
 #pragma warning restore RS0030
     }
 

@@ -37,4 +37,27 @@ public sealed class DisplayCheckTests : IDisposable
         var value = variable == "DISPLAY" ? ":987" : _folder["nobody.sock"];
         Assert.Null(await DisplayCheck.ReachAsync(name => name == variable ? value : null));
     }
+
+    [Theory]
+    [InlineData(":{0}", true)]
+    [InlineData(":{0}.0", true)]
+    [InlineData("unix:{0}", true)]
+    [InlineData(":0{0}", true)]
+    [InlineData(":{0}x", false)]
+    [InlineData(":-{0}", false)]
+    [InlineData(": {0}", false)]
+    [InlineData(":", false)]
+    [InlineData("{0}", false)]
+    public async Task A_local_display_is_read_from_its_number_as_X_names_its_socket(string form, bool reached)
+    {
+        // X's local socket for display N, in the abstract namespace as X servers listen on Linux.
+        var number = 40000 + (Environment.ProcessId % 10000);
+        using var server = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        server.Bind(new UnixDomainSocketEndPoint("\0/tmp/.X11-unix/X" + number.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        server.Listen();
+
+        var display = string.Format(System.Globalization.CultureInfo.InvariantCulture, form, number);
+        using var held = await DisplayCheck.ReachAsync(name => name == "DISPLAY" ? display : null);
+        Assert.Equal(reached, held is not null);
+    }
 }

@@ -42,21 +42,49 @@ public static class DisplayCheck
     /// <summary>DISPLAY is [host]:number[.screen]; a local display is a Unix socket, a remote one TCP port 6000 + number.</summary>
     private static Task<IDisposable?> ConnectX11(string display)
     {
+        // Read by hand: the first number parsed or formatted with a culture sets up the culture's
+        // data, a few milliseconds the window's start need not wait for here.
         var colon = display.LastIndexOf(':');
         var host = colon < 0 ? string.Empty : display[..colon];
-        var numberText = colon < 0 ? string.Empty : display[(colon + 1)..].Split('.')[0];
-        if (!int.TryParse(numberText, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number))
+        var rest = colon < 0 ? string.Empty : display[(colon + 1)..];
+        var dot = rest.IndexOf('.');
+        var numberText = dot < 0 ? rest : rest[..dot];
+        if (DisplayNumber(numberText) is not { } number)
         {
             return Task.FromResult<IDisposable?>(null);
         }
 
         if (host.Length == 0 || host == "unix")
         {
-            var socket = $"/tmp/.X11-unix/X{number}";
+            // The number as X names the socket: ":07" is display 7.
+            var digits = numberText.TrimStart('0');
+            var socket = "/tmp/.X11-unix/X" + (digits.Length == 0 ? "0" : digits);
             return Task.FromResult(UnixSocketProbe.Connect(socket, abstractName: true) ?? UnixSocketProbe.Connect(socket, abstractName: false));
         }
 
         return ConnectTcpAsync(host, 6000 + number);
+    }
+
+    /// <summary>The display's number: decimal digits only (no sign, no spaces); null otherwise.</summary>
+    private static int? DisplayNumber(string text)
+    {
+        if (text.Length is 0 or > 9)
+        {
+            return null;
+        }
+
+        var number = 0;
+        foreach (var digit in text)
+        {
+            if (digit is < '0' or > '9')
+            {
+                return null;
+            }
+
+            number = (number * 10) + (digit - '0');
+        }
+
+        return number;
     }
 
     private static async Task<IDisposable?> ConnectTcpAsync(string host, int port)

@@ -51,28 +51,4 @@ internal sealed class StartChecks
 
         return new StartChecks(options, 0);
     }
-
-    /// <summary>
-    /// On a thread of its own, for a window run: the window's thread makes the window meanwhile
-    /// (still hidden, so a run that ends here shows nothing). A thread rather than the thread pool,
-    /// which is still being set up at this point; what is to follow the checks (continuations
-    /// run at once) runs on it as they end.
-    /// </summary>
-    public static Task<StartChecks> Begin(IReadOnlyList<string> args)
-    {
-        var settled = new TaskCompletionSource<StartChecks>();
-        new Thread(() =>
-        {
-            try
-            {
-                settled.SetResult(Run(args));
-            }
-            catch (Exception error)
-            {
-                settled.SetException(error);
-            }
-        })
-        { IsBackground = true, Name = "start checks" }.UnsafeStart();
-        return settled.Task;
-    }
 }

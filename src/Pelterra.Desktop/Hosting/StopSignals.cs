@@ -15,7 +15,9 @@ public sealed class StopSignals : IDisposable
 {
     private readonly CancellationTokenSource _stop = new();
     private readonly List<PosixSignalRegistration> _registrations = [];
-    private readonly Thread _registering;
+    private readonly Thread? _registering;
+    private readonly ManualResetEventSlim _registered = new();
+    private int _registerBegun;
     private Timer? _grace;
     private int _signalled;
 
@@ -23,19 +25,43 @@ public sealed class StopSignals : IDisposable
     public static readonly TimeSpan Grace = TimeSpan.FromMilliseconds(150);
 
     public StopSignals()
+        : this(aside: true)
     {
-        _registering = new Thread(Register) { IsBackground = true, Name = "stop signals" };
-        _registering.UnsafeStart();
     }
+
+    private StopSignals(bool aside)
+    {
+        if (aside)
+        {
+            _registering = new Thread(Register) { IsBackground = true, Name = "stop signals" };
+            _registering.UnsafeStart();
+        }
+    }
+
+    /// <summary>Signals to be registered by <see cref="Register"/>, first thing on a thread the caller starts anyway.</summary>
+    public static StopSignals RegisteredLater() => new(aside: false);
 
     /// <summary>Fires on the first of the signals.</summary>
     public CancellationToken Token => _stop.Token;
 
-    private void Register()
+    /// <summary>Registers the handlers; once.</summary>
+    public void Register()
     {
-        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
+        if (Interlocked.Exchange(ref _registerBegun, 1) == 1)
         {
-            _registrations.Add(PosixSignalRegistration.Create(signal, OnSignal));
+            return;
+        }
+
+        try
+        {
+            foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
+            {
+                _registrations.Add(PosixSignalRegistration.Create(signal, OnSignal));
+            }
+        }
+        finally
+        {
+            _registered.Set();
         }
     }
 
@@ -86,12 +112,17 @@ public sealed class StopSignals : IDisposable
     public void Dispose()
     {
         _grace?.Dispose();
-        _registering.Join();
+        if (Volatile.Read(ref _registerBegun) == 1 || _registering is not null)
+        {
+            _registered.Wait();
+        }
+
         foreach (var registration in _registrations)
         {
             registration.Dispose();
         }
 
         _stop.Dispose();
+        _registered.Dispose();
     }
 }

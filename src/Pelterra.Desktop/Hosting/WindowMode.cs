@@ -17,33 +17,36 @@ namespace Pelterra.Desktop.Hosting;
 public static class WindowMode
 {
     /// <summary>
-    /// The run for a command line still being checked (<see cref="StartChecks.Begin"/>): the window
-    /// is made meanwhile, hidden, and shown only once the checks have passed; a run they end shows
-    /// nothing and ends with their exit code.
+    /// The run, for a command line the checks (<paramref name="check"/>, <see cref="StartChecks.Run"/>)
+    /// read on a thread of their own while this thread makes the window, hidden: it shows only once
+    /// they have passed, and a run they end shows nothing and ends with their exit code.
     /// </summary>
-    internal static int Run(Task<StartChecks> checking, CancellationToken stop = default)
+    internal static int Run(Func<StartChecks> check, CancellationToken stop = default)
     {
-#pragma warning disable RS0030 // The window's thread waits for the display's answer (at once for a local one): without a display there is no window to open.
-        using var held = DisplayCheck.ReachAsync(Environment.GetEnvironmentVariable).GetAwaiter().GetResult();
-#pragma warning restore RS0030
-        if (held is null)
-        {
-            // What the command line says comes first: help, or a bad option.
-            if (Settled(checking).Options is null)
-            {
-                return Settled(checking).ExitCode;
-            }
-
-            Console.Error.WriteLine($"pelterra: {DisplayCheck.Missing}");
-            return 2;
-        }
-
         using var quit = CancellationTokenSource.CreateLinkedTokenSource(stop);
         using var run = new WindowRun(quit);
 
-        // Once the checks pass, the app is put together on the thread pool while this thread makes
-        // the window: on the checks' own thread when they are still under way, as they end.
-        var preparing = checking.ContinueWith(settled => run.Prepare(Settled(settled)), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        // Once the checks pass and a display has answered, the app is put together on the thread
+        // pool, started from the checks' thread, while this thread makes the window.
+        var displayFound = new TaskCompletionSource<bool>();
+        var preparing = SideThread.Run("start checks", () => run.Check(check, displayFound.Task));
+
+#pragma warning disable RS0030 // The window's thread waits for the display's answer (at once for a local one): without a display there is no window to open.
+        using var held = DisplayCheck.ReachAsync(Environment.GetEnvironmentVariable).GetAwaiter().GetResult();
+#pragma warning restore RS0030
+        displayFound.SetResult(held is not null);
+        if (held is null)
+        {
+            // What the command line says comes first: help, or a bad option.
+            _ = Settled(preparing);
+            if (run.Checked)
+            {
+                Console.Error.WriteLine($"pelterra: {DisplayCheck.Missing}");
+                return 2;
+            }
+
+            return run.ExitCode;
+        }
 
         // Creating the window takes a while and cannot be interrupted: a stop signal meanwhile ends
         // the program there and then. Nothing is shown yet and the app writes each line whole.
@@ -73,9 +76,10 @@ public static class WindowMode
         catch (Exception error) when (error is DllNotFoundException or InvalidOperationException)
         {
             // A run the command line ends says so rather than that the window could not be made.
-            if (Settled(checking).Options is null)
+            _ = Settled(preparing);
+            if (!run.Checked)
             {
-                return Settled(checking).ExitCode;
+                return run.ExitCode;
             }
 
             throw;
@@ -84,15 +88,12 @@ public static class WindowMode
         using (window)
         {
             held.Dispose();
-#pragma warning disable RS0030 // The checks and the app's start on the side take a few milliseconds; the window, just made, waits for them to be under way.
-            var start = preparing.GetAwaiter().GetResult();
-#pragma warning restore RS0030
-            return start is null ? run.ExitCode : run.Run(start, window);
+            return Settled(preparing) is { } start ? run.Run(start, window) : run.ExitCode;
         }
     }
 
-#pragma warning disable RS0030 // The checks run on a thread of their own for a few milliseconds; the window's thread needs their verdict.
-    private static StartChecks Settled(Task<StartChecks> checking) => checking.GetAwaiter().GetResult();
+#pragma warning disable RS0030 // The checks and the app's start on the side take a few milliseconds; the window's thread needs their outcome.
+    private static T Settled<T>(Task<T> task) => task.GetAwaiter().GetResult();
 #pragma warning restore RS0030
 
     /// <summary>One run in the window: the app put together on the side, the frames, and what is left to do after them.</summary>
@@ -107,14 +108,28 @@ public static class WindowMode
         /// <summary>The exit code of a run that ended in <see cref="Prepare"/>.</summary>
         public int ExitCode { get; private set; }
 
-        /// <summary>After the checks, on their thread: starts the app and its first frame; null when the run ends here.</summary>
-        public RaylibWindow.WindowStart? Prepare(StartChecks checks)
+        /// <summary>Whether the checks let the run go on (else it ends with <see cref="ExitCode"/>).</summary>
+        public bool Checked { get; private set; }
+
+        /// <summary>
+        /// On the checks' thread: the checks, then, once a display has answered, the app and its
+        /// first frame started; null when the run ends here.
+        /// </summary>
+        public RaylibWindow.WindowStart? Check(Func<StartChecks> check, Task<bool> displayFound)
         {
+            var checks = check();
             if (checks.Options is not { } options)
             {
                 ExitCode = checks.ExitCode;
                 return null;
             }
+
+            Checked = true;
+            return Settled(displayFound) ? Prepare(options) : null;
+        }
+
+        private RaylibWindow.WindowStart? Prepare(DesktopOptions options)
+        {
 
             // The recording's file is made before the window shows: one that cannot be is bad input.
             if (options.RecordFile is { } recordPath)

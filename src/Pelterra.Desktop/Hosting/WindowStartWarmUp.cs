@@ -7,10 +7,10 @@ using SkiaSharp;
 namespace Pelterra.Desktop.Hosting;
 
 /// <summary>
-/// While the window's thread reads the command line and checks the display, a thread of its own
-/// loads what opening the window and drawing its first frame need next: the thread pool and its
-/// tasks, the native window, GL, drawing and text-shaping libraries, then the window library's
-/// event functions and its first call. Whichever thread comes first loads each of them, once, so
+/// While the window's thread checks the display, a thread of its own loads what opening the window
+/// and drawing its first frame need next: the native window library with its first call, the GL
+/// library, the thread pool with the window library's event functions as its first task, then the
+/// drawing and text-shaping libraries. Whichever thread comes first loads each of them, once, so
 /// nothing waits for this one but for the system's library loader, which loads one library at a
 /// time; a headless run loses nothing by it but a little work on the side. Loaded here, none of
 /// them is loaded while the window's creation loads the GL driver.
@@ -23,16 +23,21 @@ internal static class WindowStartWarmUp
 
     private static void Load()
     {
-        // The thread pool and its tasks first: setting them up takes about 3 ms, and the window's
-        // thread starts its tasks a few milliseconds from now.
-        _ = Task.Run(static () => { });
-
-        // The native libraries next, while the window's thread reads the command line: loading one
-        // holds the system's library loader, which the window's thread needs next for its own calls.
-        var windowLibrary = Attempt(RaylibLibrary.Preload);
+        // The window library first, and its first call bound: the window's thread calls it as soon
+        // as a display has answered, a few milliseconds from now. Loading a library holds the
+        // system's library loader, which the window's thread needs next for its own calls.
+        var windowLibrary = Attempt(RaylibLibrary.Preload) && Attempt(() => Raylib.SetTraceLogLevel(TraceLogLevel.Warning));
         if (windowLibrary)
         {
             _ = Attempt(SystemGl.Preload);
+
+            // Sets up the thread pool (about 3 ms) with the window library's event functions as its first task.
+            WindowEvents.Prepare();
+        }
+        else
+        {
+            // The thread pool, which the app's start on the side needs soon.
+            _ = Task.Run(static () => { });
         }
 
         _ = Attempt(SkiaNativeLibrary.Preload);
@@ -42,13 +47,6 @@ internal static class WindowStartWarmUp
 
         GC.KeepAlive(typeof(SKSizeI));
         GC.KeepAlive(typeof(RenderAssets));
-        if (windowLibrary)
-        {
-            WindowEvents.Prepare();
-
-            // Binds the window library's first call ahead, with the level the window sets too.
-            _ = Attempt(() => Raylib.SetTraceLogLevel(TraceLogLevel.Warning));
-        }
     }
 
     private static bool Attempt(Action load) => Attempt(() =>

@@ -51,7 +51,6 @@ internal sealed class NativeWindow : IDisposable
         RaylibLibrary.Register();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        WindowEvents.Prepare();
         Volatile.Write(ref _creation, Creating);
         if (quit.IsCancellationRequested)
         {
@@ -72,6 +71,10 @@ internal sealed class NativeWindow : IDisposable
         {
             throw new InvalidOperationException("The window could not be created (is there a display? DISPLAY or WAYLAND_DISPLAY must be set).");
         }
+
+        // Under way already where the start's warm-up began it; else begun now, on the thread
+        // pool, which this thread need not set up before the window.
+        WindowEvents.Prepare();
 
         return new NativeWindow();
     }
