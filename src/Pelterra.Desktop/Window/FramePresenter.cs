@@ -63,6 +63,32 @@ internal sealed class FramePresenter : IDisposable
         _texture ??= CopiedFrameTexture.TryCreate() ?? (IFrameTexture)ShadedFrameTexture.Load(onProblem);
 
     /// <summary>
+    /// Uploads the frame drawn off screen, so that showing it once the window is shown takes only
+    /// the drawing of one texture; returns its size, or null when none was drawn.
+    /// </summary>
+    public SKSizeI? UploadDrawn()
+    {
+        var texture = _texture ?? throw new InvalidOperationException("The frame's texture is made first, with the window's GL context.");
+        if (!_uploadPending || _frame is null)
+        {
+            return null;
+        }
+
+        texture.Upload(_frame);
+        _uploadPending = false;
+        return _frame.Size;
+    }
+
+    /// <summary>Puts the uploaded frame on screen as it stands.</summary>
+    public void ShowUploaded()
+    {
+        var texture = _texture ?? throw new InvalidOperationException("The frame's texture is made first, with the window's GL context.");
+        Raylib.BeginDrawing();
+        texture.Present(Bars);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>
     /// One frame: redraws and uploads if something changed, and puts the frame on screen when it
     /// is new or <paramref name="showAgain"/> asks (the window's pixels were lost). A frame with
     /// nothing new presents nothing. Returns whether it presented.
@@ -88,9 +114,7 @@ internal sealed class FramePresenter : IDisposable
             return false;
         }
 
-        Raylib.BeginDrawing();
-        texture.Present(Bars);
-        Raylib.EndDrawing();
+        ShowUploaded();
         return true;
     }
 

@@ -68,8 +68,6 @@ public static class RaylibWindow
             return WindowExit.Quit;
         }
 
-        window.Show(context.Options);
-
 #pragma warning disable RS0030 // The window's thread, which alone may call the window and GL, waits here for the first frame drawn on the side.
         // A stop asked for while the app is still being put together ends the run at once.
         try
@@ -91,7 +89,17 @@ public static class RaylibWindow
         start.Problems.Release();
         ReportFailure(ready.Fonts, start.OnProblem);
         ReportFailure(ready.FirstPictures, start.OnProblem);
+
+        // The first frame goes to the GPU while the window is still hidden: once shown, showing it
+        // takes one texture drawn. A window the screen made another size draws its frame again.
         presenter.PrepareTexture(start.OnProblem);
+        var uploaded = presenter.UploadDrawn();
+        window.Show(context.Options);
+        if (uploaded is { } size && size == NativeWindow.PixelSize)
+        {
+            presenter.ShowUploaded();
+        }
+
         return RunFrames(new WindowLoop(ready.Runtime, presenter), ready.Runtime, context, ready.Assets, start.OnProblem);
     }
 
@@ -195,6 +203,7 @@ public static class RaylibWindow
     private static WindowExit RunEachFrame(WindowLoop loop, GameRuntime runtime, WindowHostContext context, RenderAssets assets, Action<string> onProblem, Stopwatch started, IdleRelease release, AfterFrames accessibility)
     {
         var options = context.Options;
+        var firstFrameShown = false;
         while (true)
         {
             if (context.Quit.IsCancellationRequested)
@@ -207,7 +216,6 @@ public static class RaylibWindow
                 return WindowExit.Closed;
             }
 
-            var firstFrame = !loop.Presenter.HasFrame;
             var presented = loop.Step();
             accessibility.Observer?.AfterFrame();
             if (!presented)
@@ -230,13 +238,15 @@ public static class RaylibWindow
                 }
             }
 
-            if (firstFrame)
+            if (!firstFrameShown && loop.Presenter.HasFrame)
             {
+                firstFrameShown = true;
+
                 // The icon, which nobody sees before the first frame.
                 WindowIcon.Apply(context.DataFolder, onProblem);
 
                 // Nor does a screen reader need the window earlier.
-                if (loop.Presenter.HasFrame && context.AccessibleIn is { } language && accessibility.Observer is null)
+                if (context.AccessibleIn is { } language && accessibility.Observer is null)
                 {
                     accessibility.Observer = StartAccessibility(runtime, loop, language(), context.Quit);
                 }
