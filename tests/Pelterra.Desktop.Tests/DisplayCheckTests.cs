@@ -50,10 +50,24 @@ public sealed class DisplayCheckTests : IDisposable
     [InlineData("{0}", false)]
     public async Task A_local_display_is_read_from_its_number_as_X_names_its_socket(string form, bool reached)
     {
-        // X's local socket for display N, in the abstract namespace as X servers listen on Linux.
-        var number = 40000 + (Environment.ProcessId % 10000);
+        // X's local socket for display N, in the abstract namespace as X servers listen on Linux;
+        // a number no other server here uses.
         using var server = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-        server.Bind(new UnixDomainSocketEndPoint("\0/tmp/.X11-unix/X" + number.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        var number = 0;
+        for (var attempt = 0; number == 0; attempt++)
+        {
+            var candidate = 40000 + ((Environment.ProcessId + (attempt * 7919)) % 20000);
+            try
+            {
+                server.Bind(new UnixDomainSocketEndPoint("\0/tmp/.X11-unix/X" + candidate.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+                number = candidate;
+            }
+            catch (SocketException) when (attempt < 20)
+            {
+                // Taken: the next one.
+            }
+        }
+
         server.Listen();
 
         var display = string.Format(System.Globalization.CultureInfo.InvariantCulture, form, number);
