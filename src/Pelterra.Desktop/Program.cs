@@ -12,25 +12,15 @@ public static class Program
         LibcLibrary.Register(typeof(Program).Assembly, typeof(LayoutException).Assembly);
         WindowsConsole.UseTerminal();
 
+        // First of all, so that a signal right after start also ends the program cleanly.
+        using var signals = new StopSignals();
+
         // A headless run draws nothing unless a shot asks: it loads no window or drawing library ahead.
         if (!args.Contains(OptionsParser.HeadlessFlag, StringComparer.Ordinal))
         {
-            // The window library first of all, since the window's thread soon waits for it; the
-            // stop signals are registered first thing on the thread that checks the command line
-            // and the folders while the window's thread makes the window.
-            WindowStartWarmUp.Begin();
-            using var stopSignals = StopSignals.RegisteredLater();
-            return Reported(window: true, () => ProcessEnd.Now(WindowMode.Run(
-                () =>
-                {
-                    stopSignals.Register();
-                    return StartChecks.Run(args);
-                },
-                stopSignals.Token)));
+            // The window's thread makes the window while a thread of its own checks the command line and the folders.
+            return Reported(window: true, () => ProcessEnd.Now(WindowMode.Run(() => StartChecks.Run(args), signals.Token)));
         }
-
-        // First of all, so that a signal right after start also ends the program cleanly.
-        using var signals = new StopSignals();
 
         // Begun before anything else but the signals, since the window's thread soon waits for what it loads.
         HeadlessStartWarmUp.Begin();

@@ -15,9 +15,7 @@ public sealed class StopSignals : IDisposable
 {
     private readonly CancellationTokenSource _stop = new();
     private readonly List<PosixSignalRegistration> _registrations = [];
-    private readonly Thread? _registering;
-    private readonly ManualResetEventSlim _registered = new();
-    private int _registerBegun;
+    private readonly Thread _registering;
     private Timer? _grace;
     private int _signalled;
 
@@ -25,43 +23,19 @@ public sealed class StopSignals : IDisposable
     public static readonly TimeSpan Grace = TimeSpan.FromMilliseconds(150);
 
     public StopSignals()
-        : this(aside: true)
     {
+        _registering = new Thread(Register) { IsBackground = true, Name = "stop signals" };
+        _registering.UnsafeStart();
     }
-
-    private StopSignals(bool aside)
-    {
-        if (aside)
-        {
-            _registering = new Thread(Register) { IsBackground = true, Name = "stop signals" };
-            _registering.UnsafeStart();
-        }
-    }
-
-    /// <summary>Signals to be registered by <see cref="Register"/>, first thing on a thread the caller starts anyway.</summary>
-    public static StopSignals RegisteredLater() => new(aside: false);
 
     /// <summary>Fires on the first of the signals.</summary>
     public CancellationToken Token => _stop.Token;
 
-    /// <summary>Registers the handlers; once.</summary>
-    public void Register()
+    private void Register()
     {
-        if (Interlocked.Exchange(ref _registerBegun, 1) == 1)
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
         {
-            return;
-        }
-
-        try
-        {
-            foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
-            {
-                _registrations.Add(PosixSignalRegistration.Create(signal, OnSignal));
-            }
-        }
-        finally
-        {
-            _registered.Set();
+            _registrations.Add(PosixSignalRegistration.Create(signal, OnSignal));
         }
     }
 
@@ -112,17 +86,12 @@ public sealed class StopSignals : IDisposable
     public void Dispose()
     {
         _grace?.Dispose();
-        if (Volatile.Read(ref _registerBegun) == 1 || _registering is not null)
-        {
-            _registered.Wait();
-        }
-
+        _registering.Join();
         foreach (var registration in _registrations)
         {
             registration.Dispose();
         }
 
         _stop.Dispose();
-        _registered.Dispose();
     }
 }

@@ -23,6 +23,10 @@ public static class WindowMode
     /// </summary>
     internal static int Run(Func<StartChecks> check, CancellationToken stop = default)
     {
+        // First, a thread loads the window library, which this thread soon waits for, and the rest
+        // the first frame needs.
+        WindowStartWarmUp.Begin();
+
         using var quit = CancellationTokenSource.CreateLinkedTokenSource(stop);
         using var run = new WindowRun(quit);
 
