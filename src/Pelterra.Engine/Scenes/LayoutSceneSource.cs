@@ -61,6 +61,6 @@ public sealed class LayoutSceneSource : ISceneSource
             throw;
         }
 
-        return new Scene(buildIndex, SceneFileName.Read(Path.GetFileName(file))!.Value.Name, tree);
+        return new Scene(buildIndex, SceneFileName.Read(Path.GetFileName(file))!.Name, tree);
     }
 }

@@ -5,7 +5,7 @@ namespace Pelterra.Engine.Scenes;
 /// letters, digits, "_" and "-". Read by hand: a start reads every scene's name before its first
 /// frame, and a pattern engine would cost that start its own loading.
 /// </summary>
-public readonly record struct SceneFileName(int BuildIndex, string Name)
+public sealed record SceneFileName(int BuildIndex, string Name)
 {
     private const string Extension = ".json";
 

@@ -12,8 +12,10 @@ public sealed class WebClient : IDisposable
     /// <summary>How long a body may stall by default: as long as a whole request may take by <see cref="HttpClient"/>'s own default.</summary>
     private static readonly TimeSpan DefaultIdleTimeout = TimeSpan.FromSeconds(100);
 
-    // Made on the first fetch: the HTTP stack is a good part of a start, and a run may fetch nothing.
-    private readonly Lazy<HttpClient> _http;
+    // Made on the first fetch, and not named in a generic type: the HTTP stack is a good part of a
+    // start, and a run may fetch nothing.
+    private readonly Lock _httpGate = new();
+    private HttpClient? _http;
     private readonly List<WebFetch> _unsettled = [];
     private int _open;
 
@@ -22,7 +24,6 @@ public sealed class WebClient : IDisposable
     {
         Routes = routes ?? new ConnectRoutes();
         Network = network;
-        _http = new(CreateHttp, LazyThreadSafetyMode.ExecutionAndPublication);
         IdleTimeout = idleTimeout ?? DefaultIdleTimeout;
         MaxBodyBytes = Math.Clamp(maxBodyBytes ?? Array.MaxLength, 0, Array.MaxLength);
     }
@@ -47,7 +48,16 @@ public sealed class WebClient : IDisposable
     /// </summary>
     public WebFetch Get(string url, ContentPin? pin = null) => new(this, url, pin);
 
-    internal HttpClient Http => _http.Value;
+    internal HttpClient Http
+    {
+        get
+        {
+            lock (_httpGate)
+            {
+                return _http ??= CreateHttp();
+            }
+        }
+    }
 
     /// <summary>
     /// Called by the frame loop before a frame at virtual time <paramref name="now"/>: every fetch
@@ -86,9 +96,9 @@ public sealed class WebClient : IDisposable
 
     public void Dispose()
     {
-        if (_http.IsValueCreated)
+        lock (_httpGate)
         {
-            _http.Value.Dispose();
+            _http?.Dispose();
         }
     }
 
