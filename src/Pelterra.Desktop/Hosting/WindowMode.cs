@@ -32,13 +32,12 @@ public static class WindowMode
 
         // Once the checks pass and a display has answered, the app is put together on the thread
         // pool, started from the checks' thread, while this thread makes the window.
-        var displayFound = new TaskCompletionSource<bool>();
-        var preparing = SideThread.Run("start checks", () => run.Check(check, displayFound.Task));
+        var preparing = SideThread.Run("start checks", () => run.Check(check));
 
 #pragma warning disable RS0030 // The window's thread waits for the display's answer (at once for a local one): without a display there is no window to open.
         using var held = DisplayCheck.ReachAsync(Environment.GetEnvironmentVariable).GetAwaiter().GetResult();
 #pragma warning restore RS0030
-        displayFound.SetResult(held is not null);
+        run.DisplayAnswered(held is not null);
         if (held is null)
         {
             // What the command line says comes first: help, or a bad option.
@@ -103,6 +102,9 @@ public static class WindowMode
     /// <summary>One run in the window: the app put together on the side, the frames, and what is left to do after them.</summary>
     private sealed class WindowRun(CancellationTokenSource quit) : IDisposable
     {
+        // A plain event rather than a task of a value type, whose code would be compiled at start.
+        private readonly ManualResetEventSlim _displayAnswer = new();
+        private volatile bool _displayFound;
         private TextWriter? _recording;
         private ScenarioRecorder? _recorder;
         private AppHost? _host;
@@ -119,7 +121,7 @@ public static class WindowMode
         /// On the checks' thread: the checks, then, once a display has answered, the app and its
         /// first frame started; null when the run ends here.
         /// </summary>
-        public RaylibWindow.WindowStart? Check(Func<StartChecks> check, Task<bool> displayFound)
+        public RaylibWindow.WindowStart? Check(Func<StartChecks> check)
         {
             var checks = check();
             if (checks.Options is not { } options)
@@ -129,12 +131,19 @@ public static class WindowMode
             }
 
             Checked = true;
-            return Settled(displayFound) ? Prepare(options) : null;
+            _displayAnswer.Wait();
+            return _displayFound ? Prepare(options) : null;
+        }
+
+        /// <summary>On the window's thread: whether a display answered, which the app's start waits for.</summary>
+        public void DisplayAnswered(bool found)
+        {
+            _displayFound = found;
+            _displayAnswer.Set();
         }
 
         private RaylibWindow.WindowStart? Prepare(DesktopOptions options)
         {
-
             // The recording's file is made before the window shows: one that cannot be is bad input.
             if (options.RecordFile is { } recordPath)
             {
@@ -217,7 +226,7 @@ public static class WindowMode
             return exit == WindowExit.ShotFailed ? 2 : 0;
         }
 
-        /// <summary>Ends the recording, if any; its file is closed whether or not the app came to record.</summary>
+        /// <summary>Ends the recording, if any (its file is closed whether or not the app came to record).</summary>
         public void Dispose()
         {
             if (_recorder is not null)
@@ -231,6 +240,9 @@ public static class WindowMode
 
             _recorder = null;
             _recording = null;
+
+            // The checks' thread, which waited on it, has ended by now: the window's thread waits for it first.
+            _displayAnswer.Dispose();
         }
 
         private async Task<GameRuntime> StartAppAsync(DesktopOptions options)
