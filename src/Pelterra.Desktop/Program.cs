@@ -15,15 +15,21 @@ public static class Program
         // First of all, so that a signal right after start also ends the program cleanly.
         using var signals = new StopSignals();
 
-        // A headless run draws nothing unless a shot asks: it loads no window or drawing library ahead.
-        if (!args.Contains(OptionsParser.HeadlessFlag, StringComparer.Ordinal))
+        // Started from the desktop's menu, with nothing to read on the command line, the window's
+        // thread makes the window while a thread of its own checks the folders.
+        if (args.Length == 0)
         {
-            // The window's thread makes the window while a thread of its own checks the command line and the folders.
             return Reported(window: true, () => ProcessEnd.Now(WindowMode.Run(() => StartChecks.Run(args), signals.Token)));
         }
 
-        // Begun before anything else but the signals, since the window's thread soon waits for what it loads.
-        HeadlessStartWarmUp.Begin();
+        // Otherwise the command line is read first: help or a bad option makes no window at all. A
+        // headless run draws nothing unless a shot asks: it loads no window or drawing library ahead,
+        // and its warm-up begins before anything else but the signals.
+        if (args.Contains(OptionsParser.HeadlessFlag, StringComparer.Ordinal))
+        {
+            HeadlessStartWarmUp.Begin();
+        }
+
         var checks = StartChecks.Run(args);
         if (checks.Options is not { } options)
         {
