@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Pelterra.Desktop.Window;
 using Pelterra.Rendering;
@@ -40,6 +41,16 @@ internal static class WindowStartWarmUp
             _ = Task.Run(static () => { });
         }
 
+        LoadDrawing();
+    }
+
+    /// <summary>
+    /// A method of its own: the types a method names are loaded before its first line runs, and
+    /// the drawing assemblies would hold up the window library's load above.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void LoadDrawing()
+    {
         _ = Attempt(SkiaNativeLibrary.Preload);
 
         // The text shaper's library, which drawing the first frame loads while the window is created.
