@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text.RegularExpressions;
 using Pelterra.Engine.Layout;
 using Pelterra.Engine.Objects;
 
@@ -9,7 +7,7 @@ namespace Pelterra.Engine.Scenes;
 /// The scenes of the build, one layout file each in a folder, named "NN-name.json": NN is the
 /// build index. A file that does not follow the pattern is an error, not silently skipped.
 /// </summary>
-public sealed partial class LayoutSceneSource : ISceneSource
+public sealed class LayoutSceneSource : ISceneSource
 {
     // Not a sorted dictionary: the runtime's precompiled code has none over int keys, and a start
     // would compile its methods first.
@@ -27,13 +25,11 @@ public sealed partial class LayoutSceneSource : ISceneSource
 
         foreach (var file in Directory.EnumerateFiles(folder, "*.json"))
         {
-            var match = FileNamePattern().Match(Path.GetFileName(file));
-            if (!match.Success)
+            if (!SceneFileName.TryParse(Path.GetFileName(file), out var index, out _))
             {
                 throw new LayoutException($"{file}: a scene file is named NN-name.json, NN its build index");
             }
 
-            var index = int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
             if (!_files.TryAdd(index, file))
             {
                 throw new LayoutException($"{file}: build index {index} is already used by {_files[index]}");
@@ -64,10 +60,8 @@ public sealed partial class LayoutSceneSource : ISceneSource
             throw;
         }
 
-        var name = FileNamePattern().Match(Path.GetFileName(file)).Groups[2].Value;
+        // Every file was checked when the folder was read.
+        var name = SceneFileName.TryParse(Path.GetFileName(file), out _, out var parsed) ? parsed : "";
         return new Scene(buildIndex, name, tree);
     }
-
-    [GeneratedRegex(@"^(\d{1,4})-([A-Za-z0-9_\-]+)\.json$")]
-    private static partial Regex FileNamePattern();
 }

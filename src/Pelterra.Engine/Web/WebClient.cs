@@ -9,8 +9,13 @@ namespace Pelterra.Engine.Web;
 /// </summary>
 public sealed class WebClient : IDisposable
 {
-    private readonly HttpClient _http;
+    /// <summary>What a body may stall for by default: the framework client's own timeout.</summary>
+    private static readonly TimeSpan DefaultIdleTimeout = TimeSpan.FromSeconds(100);
+
     private readonly List<WebFetch> _unsettled = [];
+    private readonly Lock _httpGate = new();
+    private HttpClient? _http;
+    private bool _disposed;
     private int _open;
 
     /// <param name="maxBodyBytes">The largest body a fetch holds; a larger one fails the fetch. At most <see cref="Array.MaxLength"/>.</param>
@@ -18,14 +23,7 @@ public sealed class WebClient : IDisposable
     {
         Routes = routes ?? new ConnectRoutes();
         Network = network;
-        var sockets = new SocketsHttpHandler
-        {
-            AutomaticDecompression = DecompressionMethods.None,
-            AllowAutoRedirect = false,
-            ConnectCallback = SingleSend.ConnectAsync,
-        };
-        _http = new HttpClient(new RedirectHandler(new RoutingHandler(Routes, sockets)));
-        IdleTimeout = idleTimeout ?? _http.Timeout;
+        IdleTimeout = idleTimeout ?? DefaultIdleTimeout;
         MaxBodyBytes = Math.Clamp(maxBodyBytes ?? Array.MaxLength, 0, Array.MaxLength);
     }
 
@@ -49,7 +47,21 @@ public sealed class WebClient : IDisposable
     /// </summary>
     public WebFetch Get(string url, ContentPin? pin = null) => new(this, url, pin);
 
-    internal HttpClient Http => _http;
+    /// <summary>
+    /// Made with the first fetch: a run that fetches nothing never loads the HTTP stack, which
+    /// would otherwise stay in memory for the whole run.
+    /// </summary>
+    internal HttpClient Http
+    {
+        get
+        {
+            lock (_httpGate)
+            {
+                ObjectDisposedException.ThrowIf(_disposed, this);
+                return _http ??= CreateHttp();
+            }
+        }
+    }
 
     /// <summary>
     /// Called by the frame loop before a frame at virtual time <paramref name="now"/>: every fetch
@@ -86,5 +98,23 @@ public sealed class WebClient : IDisposable
 
     internal void Released() => Interlocked.Decrement(ref _open);
 
-    public void Dispose() => _http.Dispose();
+    private HttpClient CreateHttp()
+    {
+        var sockets = new SocketsHttpHandler
+        {
+            AutomaticDecompression = DecompressionMethods.None,
+            AllowAutoRedirect = false,
+            ConnectCallback = SingleSend.ConnectAsync,
+        };
+        return new HttpClient(new RedirectHandler(new RoutingHandler(Routes, sockets)));
+    }
+
+    public void Dispose()
+    {
+        lock (_httpGate)
+        {
+            _disposed = true;
+            _http?.Dispose();
+        }
+    }
 }
