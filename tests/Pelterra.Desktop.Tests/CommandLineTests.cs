@@ -21,6 +21,14 @@ public class CommandLineTests
     [InlineData(new[] { "--online", "--content-server", "http://127.0.0.1:1/" }, "exclude each other")]
     [InlineData(new[] { "--shot", "a.jpg" }, "--shot takes a FILE.png")]
     [InlineData(new[] { "--after", "-1" }, "--after takes a number of seconds")]
+    [InlineData(new[] { "--lang", "en", "--lang" }, "--lang needs a value")]
+    [InlineData(new[] { "--script", "--bogus" }, "--script needs a value")]
+    [InlineData(new[] { "--script", "--" }, "--script needs a value")]
+    [InlineData(new[] { "--lang", "-h" }, "--lang needs a value")]
+    [InlineData(new[] { "--storage=" }, "--storage needs a value, not an empty text")]
+    [InlineData(new[] { "--online=yes" }, "unknown option --online=yes")]
+    [InlineData(new[] { "--", "--timed" }, "unknown option --timed")]
+    [InlineData(new[] { "--Headless" }, "unknown option --Headless")]
     public void A_bad_command_line_names_the_option(string[] args, string message)
     {
         var error = Assert.Throws<OptionsException>(() => OptionsParser.Parse(args));
@@ -99,6 +107,22 @@ public class CommandLineTests
         var language = OptionsParser.Parse(["--lang", ""]).Language;
         Assert.Equal(string.Empty, language);
         Assert.Equal(SystemLanguage.Unknown, LanguageCodes.FromLocale(language));
+    }
+
+    [Theory]
+    [InlineData("--lang=pt")]
+    [InlineData("--lang:pt")]
+    public void A_value_may_follow_its_option_after_an_equals_sign_or_a_colon(string word)
+    {
+        Assert.Equal("pt", OptionsParser.Parse([word]).Language);
+    }
+
+    [Theory]
+    [InlineData("-h")]
+    [InlineData("--help")]
+    public void Both_help_flags_ask_for_help(string flag)
+    {
+        Assert.True(OptionsParser.Parse([flag, "--"]).ShowHelp);
     }
 
     [Fact]

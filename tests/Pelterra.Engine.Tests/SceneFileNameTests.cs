@@ -2,28 +2,34 @@ using Pelterra.Engine.Scenes;
 
 namespace Pelterra.Engine.Tests;
 
-public sealed class SceneFileNameTests
+public class SceneFileNameTests
 {
     [Theory]
-    [InlineData("00-menu.json", 0, "menu")]
-    [InlineData("7-mod_list.json", 7, "mod_list")]
-    [InlineData("1234-a-b.json", 1234, "a-b")]
-    [InlineData("12345-menu.json", null, null)]
-    [InlineData("-menu.json", null, null)]
-    [InlineData("00-.json", null, null)]
-    [InlineData("00menu.json", null, null)]
-    [InlineData("00-menu.json.bak", null, null)]
-    [InlineData("00-me nu.json", null, null)]
-    [InlineData("00-menü.json", null, null)]
-    [InlineData("٠١-menu.json", null, null)]
-    [InlineData("0x-menu.json", null, null)]
-    public void A_scene_file_is_named_by_its_build_index_of_one_to_four_digits_and_a_plain_name(string file, int? index, string? name)
+    [InlineData("00-splash.json", 0, "splash")]
+    [InlineData("7-mod_page-2.json", 7, "mod_page-2")]
+    [InlineData("0042-x.json", 42, "x")]
+    [InlineData("9999-Z9.json", 9999, "Z9")]
+    public void A_scene_file_name_gives_its_build_index_and_name(string fileName, int index, string name)
     {
-        var parsed = SceneFileName.TryParse(file, out var parsedIndex, out var parsedName);
-        Assert.Equal(index is not null, parsed);
-        if (parsed)
-        {
-            Assert.Equal((index, name), (parsedIndex, parsedName));
-        }
+        Assert.Equal(new SceneFileName(index, name), SceneFileName.Read(fileName));
+    }
+
+    [Theory]
+    [InlineData("splash.json")]
+    [InlineData("-splash.json")]
+    [InlineData("12345-splash.json")]
+    [InlineData("01splash.json")]
+    [InlineData("01-.json")]
+    [InlineData("01-splash.JSON")]
+    [InlineData("01-splash.json.bak")]
+    [InlineData("01-spl ash.json")]
+    [InlineData("01-spl.ash.json")]
+    [InlineData("01-splásh.json")]
+    [InlineData("٠١-splash.json")]
+    [InlineData("01")]
+    [InlineData("")]
+    public void A_name_off_the_pattern_is_refused(string fileName)
+    {
+        Assert.Null(SceneFileName.Read(fileName));
     }
 }

@@ -1,63 +1,85 @@
-using System.CommandLine;
-
 namespace Pelterra.Desktop.CommandLine;
 
 /// <summary>
-/// The program's options as System.CommandLine reads them. Values are taken as text and checked
-/// by <see cref="OptionsParser"/>, so every mistake gets this program's own message.
+/// The program's options, read word by word: flags, and options that take the next word (or the
+/// text after "=" or ":") as their value. Values are taken as text and checked by
+/// <see cref="OptionsParser"/>, so every mistake gets this program's own message. Read by hand
+/// rather than by a command-line library, whose parser a headless start would wait several
+/// milliseconds to build.
 /// </summary>
 internal sealed class DesktopCommandLine
 {
-    public DesktopCommandLine()
+    public const string Help = "--help";
+
+    private static readonly HashSet<string> FlagNames = new(StringComparer.Ordinal)
     {
-        Command = new Command("Pelterra.Desktop");
-        foreach (var option in new Option[] { Headless, Script, Timed, Device, Record, Latency, Bandwidth, Language, Platform, Ads, Storage, Gallery, ContentServer, Online, Data, Shot, After, Help })
-        {
-            Command.Options.Add(option);
-        }
+        OptionsParser.HeadlessFlag, "--timed", "--device", "--online", Help, "-h",
+    };
+
+    private static readonly HashSet<string> ValuedNames = new(StringComparer.Ordinal)
+    {
+        "--script", "--record", "--latency", "--bandwidth", "--lang", "--platform", "--ads", "--storage",
+        "--gallery", "--content-server", "--data", "--shot", "--after",
+    };
+
+    private readonly HashSet<string> _flags = new(StringComparer.Ordinal);
+
+    private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+
+    private DesktopCommandLine()
+    {
     }
 
-    public Command Command { get; }
+    /// <summary>Reads the words, or throws naming the first one that cannot be read.</summary>
+    public static DesktopCommandLine Read(IReadOnlyList<string> args)
+    {
+        var line = new DesktopCommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var word = args[i];
+            if (FlagNames.Contains(word))
+            {
+                line._flags.Add(word == "-h" ? Help : word);
+            }
+            else if (ValuedNames.Contains(word))
+            {
+                // An option's value is never another option: "--lang --headless" lacks one.
+                if (i + 1 == args.Count || IsOptionLike(args[i + 1]))
+                {
+                    throw new OptionsException($"{word} needs a value");
+                }
 
-    public Option<bool> Headless { get; } = Flag(OptionsParser.HeadlessFlag);
+                line._values[word] = args[++i];
+            }
+            else if (word.IndexOfAny(['=', ':']) is > 0 and var at && ValuedNames.Contains(word[..at]))
+            {
+                line._values[word[..at]] = word[(at + 1)..];
+            }
+            else if (word == "--")
+            {
+                // The end of the options: whatever follows is not one of them.
+                if (i + 1 < args.Count)
+                {
+                    throw Unknown(args[i + 1]);
+                }
+            }
+            else
+            {
+                throw Unknown(word);
+            }
+        }
 
-    public Option<string> Script { get; } = Valued("--script");
+        return line;
+    }
 
-    public Option<bool> Timed { get; } = Flag("--timed");
+    /// <summary>Whether the flag was given (-h counts as --help).</summary>
+    public bool Has(string flag) => _flags.Contains(flag);
 
-    public Option<bool> Device { get; } = Flag("--device");
+    /// <summary>The option's value, the last one given when it was given more than once.</summary>
+    public string? Value(string option) => _values.GetValueOrDefault(option);
 
-    public Option<string> Record { get; } = Valued("--record");
+    private static bool IsOptionLike(string word) =>
+        word == "--" || FlagNames.Contains(word) || (word.StartsWith("--", StringComparison.Ordinal) && word.Length > 2);
 
-    public Option<string> Latency { get; } = Valued("--latency");
-
-    public Option<string> Bandwidth { get; } = Valued("--bandwidth");
-
-    public Option<string> Language { get; } = Valued("--lang");
-
-    public Option<string> Platform { get; } = Valued("--platform");
-
-    public Option<string> Ads { get; } = Valued("--ads");
-
-    public Option<string> Storage { get; } = Valued("--storage");
-
-    public Option<string> Gallery { get; } = Valued("--gallery");
-
-    public Option<string> ContentServer { get; } = Valued("--content-server");
-
-    public Option<bool> Online { get; } = Flag("--online");
-
-    public Option<string> Data { get; } = Valued("--data");
-
-    public Option<string> Shot { get; } = Valued("--shot");
-
-    public Option<string> After { get; } = Valued("--after");
-
-    public Option<bool> Help { get; } = new("--help", "-h") { Arity = ArgumentArity.Zero };
-
-    // A flag takes no value, so "--online false" is a stray word rather than a value.
-    private static Option<bool> Flag(string name) => new(name) { Arity = ArgumentArity.Zero };
-
-    // Zero or one value each time, so that a missing value gets this program's own message.
-    private static Option<string> Valued(string name) => new(name) { Arity = ArgumentArity.ZeroOrOne };
+    private static OptionsException Unknown(string word) => new($"unknown option {word} (see --help)");
 }

@@ -1,4 +1,3 @@
-using System.CommandLine;
 using System.Globalization;
 using Pelterra.Desktop.Headless;
 using Pelterra.Device.Ads;
@@ -49,8 +48,6 @@ public static class OptionsParser
           --help                   show this text
         """;
 
-    private static readonly ParserConfiguration Configuration = new() { ResponseFileTokenReplacer = null };
-
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
         // A start from the desktop's menu gives nothing: the defaults, without building the parser,
@@ -60,54 +57,37 @@ public static class OptionsParser
             return new DesktopOptions();
         }
 
-        var line = new DesktopCommandLine();
-        var parsed = line.Command.Parse(args, Configuration);
-        if (parsed.UnmatchedTokens is [var stray, ..])
+        var line = DesktopCommandLine.Read(args);
+
+        // An empty text is refused, except where it has a meaning of its own (--lang "": no language).
+        string? Value(string option, bool emptyMeansSomething = false) => line.Value(option) switch
         {
-            throw new OptionsException($"unknown option {stray} (see --help)");
-        }
-
-        bool Given(Option<bool> flag) => parsed.GetResult(flag) is { Implicit: false };
-
-        // Each option given its own value; the last one counts when an option is given twice. An
-        // empty text is refused, except where it has a meaning of its own (--lang "": no language).
-        string? Value(Option<string> option, bool emptyMeansSomething = false)
-        {
-            if (parsed.GetResult(option) is not { Implicit: false } given)
-            {
-                return null;
-            }
-
-            if (given.Tokens.Count < given.IdentifierTokenCount || given.Tokens.Any(t => t.Value.StartsWith("--", StringComparison.Ordinal) && t.Value.Length > 2))
-            {
-                throw new OptionsException($"{option.Name} needs a value");
-            }
-
-            var value = given.Tokens[^1].Value;
-            return value.Length > 0 || emptyMeansSomething ? value : throw new OptionsException($"{option.Name} needs a value, not an empty text");
-        }
+            null => null,
+            "" when !emptyMeansSomething => throw new OptionsException($"{option} needs a value, not an empty text"),
+            var value => value,
+        };
 
         var defaults = new DesktopOptions();
         var options = defaults with
         {
-            Headless = Given(line.Headless),
-            Script = Value(line.Script) is { } script ? ReadFrom(line.Script.Name, script) : null,
-            Timed = Given(line.Timed),
-            PrintDevice = Given(line.Device),
-            RecordFile = Value(line.Record) is { } record ? WriteTo(line.Record.Name, record) : null,
-            LatencySeconds = Value(line.Latency) is { } latency ? Seconds(line.Latency.Name, latency) : null,
-            BandwidthMiB = Value(line.Bandwidth) is { } bandwidth ? Bandwidth(bandwidth) : null,
-            Language = Value(line.Language, emptyMeansSomething: true),
-            Platform = Value(line.Platform) is { } platform ? Platform(platform) : defaults.Platform,
-            AdMode = Value(line.Ads) is { } ads ? AdMode(ads) : defaults.AdMode,
-            StorageDirectory = Value(line.Storage) is { } storage ? PathText(line.Storage.Name, storage) : null,
-            GalleryDirectory = Value(line.Gallery) is { } gallery ? PathText(line.Gallery.Name, gallery) : null,
-            ContentServer = Value(line.ContentServer) is { } server ? Server(server) : null,
-            Online = Given(line.Online),
-            DataDirectory = Value(line.Data) is { } data ? PathText(line.Data.Name, data) : null,
-            ShotFile = Value(line.Shot) is { } shot ? Shot(shot) : null,
-            ShotAfterSeconds = Value(line.After) is { } after ? Seconds(line.After.Name, after) : defaults.ShotAfterSeconds,
-            ShowHelp = Given(line.Help),
+            Headless = line.Has(HeadlessFlag),
+            Script = Value("--script") is { } script ? ReadFrom("--script", script) : null,
+            Timed = line.Has("--timed"),
+            PrintDevice = line.Has("--device"),
+            RecordFile = Value("--record") is { } record ? WriteTo("--record", record) : null,
+            LatencySeconds = Value("--latency") is { } latency ? Seconds("--latency", latency) : null,
+            BandwidthMiB = Value("--bandwidth") is { } bandwidth ? Bandwidth(bandwidth) : null,
+            Language = Value("--lang", emptyMeansSomething: true),
+            Platform = Value("--platform") is { } platform ? Platform(platform) : defaults.Platform,
+            AdMode = Value("--ads") is { } ads ? AdMode(ads) : defaults.AdMode,
+            StorageDirectory = Value("--storage") is { } storage ? PathText("--storage", storage) : null,
+            GalleryDirectory = Value("--gallery") is { } gallery ? PathText("--gallery", gallery) : null,
+            ContentServer = Value("--content-server") is { } server ? Server(server) : null,
+            Online = line.Has("--online"),
+            DataDirectory = Value("--data") is { } data ? PathText("--data", data) : null,
+            ShotFile = Value("--shot") is { } shot ? Shot(shot) : null,
+            ShotAfterSeconds = Value("--after") is { } after ? Seconds("--after", after) : defaults.ShotAfterSeconds,
+            ShowHelp = line.Has(DesktopCommandLine.Help),
         };
 
         if (options.Script is not null && !options.Headless)

@@ -106,14 +106,20 @@ public static class HeadlessMode
     }
 
     /// <summary>
-    /// Reads the whole script, or returns null when a stop comes first. Standard input may never be
-    /// closed (a terminal, a pipe whose writer waits), so the read runs on a thread of its own that
-    /// the stop does not wait for; the program ends with that thread still in its read.
+    /// Reads the whole script, or returns null when a stop comes first. A script file (a regular
+    /// file, as the command line checked) is read at once. Standard input may never be closed (a
+    /// terminal, a pipe whose writer waits), so it is read on a thread of its own that the stop
+    /// does not wait for; the program ends with that thread still in its read.
     /// </summary>
     private static async Task<string?> ReadScriptAsync(string script, TextReader input, CancellationToken stop)
     {
+        if (script != "-")
+        {
+            return File.ReadAllText(script);
+        }
+
         var reading = Task.Factory.StartNew(
-            () => script == "-" ? input.ReadToEnd() : File.ReadAllText(script),
+            input.ReadToEnd,
             CancellationToken.None,
             TaskCreationOptions.LongRunning,
             TaskScheduler.Default);

@@ -9,7 +9,8 @@ public sealed class HeadlessShots(AppHost host) : IShotRenderer, IDisposable
     public const int Width = 540;
     public const int Height = 960;
 
-    private readonly Lazy<FrameRenderer> _renderer = new(() => new FrameRenderer(new RenderAssets(host.DataFolder), host.Runtime.Log.Error));
+    // Made by the first shot, and not named in a generic type: a run that takes none loads nothing for drawing.
+    private FrameRenderer? _renderer;
 
     public void Save(string file)
     {
@@ -19,14 +20,8 @@ public sealed class HeadlessShots(AppHost host) : IShotRenderer, IDisposable
             Directory.CreateDirectory(folder);
         }
 
-        PngShot.Render(_renderer.Value, host.Runtime.TreesBottomFirst, Width, Height, file);
+        PngShot.Render(_renderer ??= new FrameRenderer(new RenderAssets(host.DataFolder), host.Runtime.Log.Error), host.Runtime.TreesBottomFirst, Width, Height, file);
     }
 
-    public void Dispose()
-    {
-        if (_renderer.IsValueCreated)
-        {
-            _renderer.Value.Dispose();
-        }
-    }
+    public void Dispose() => _renderer?.Dispose();
 }

@@ -19,18 +19,20 @@ public enum AdFillMode
 /// <summary>The fill modes by the names the command line, scenarios and the journal use; the one place they are written.</summary>
 public static class AdFillModes
 {
-    private static readonly (string Name, AdFillMode Mode)[] All =
-        [("fill", AdFillMode.Fill), ("nofill", AdFillMode.NoFill), ("fail", AdFillMode.Fail), ("slow", AdFillMode.Slow)];
+    // By the modes' order. Plain arrays and loops: a start reads a mode before its first frame, and
+    // queries over tuples would have that start compile their code first.
+    private static readonly string[] NameByMode = ["fill", "nofill", "fail", "slow"];
 
-    public static IReadOnlyList<string> Names { get; } = [.. All.Select(m => m.Name)];
+    public static IReadOnlyList<string> Names { get; } = Array.AsReadOnly(NameByMode);
 
     /// <summary>The names as a sentence lists them: "fill, nofill, fail or slow".</summary>
-    public static string NamesInWords { get; } = $"{string.Join(", ", Names.Take(Names.Count - 1))} or {Names[^1]}";
+    public static string NamesInWords { get; } = $"{string.Join(", ", NameByMode[..^1])} or {NameByMode[^1]}";
 
-    public static bool IsName(string name) => All.Any(m => m.Name == name);
+    public static bool IsName(string name) => Array.IndexOf(NameByMode, name) >= 0;
 
-    public static string NameOf(AdFillMode mode) => All.First(m => m.Mode == mode).Name;
+    public static string NameOf(AdFillMode mode) => NameByMode[(int)mode];
 
-    public static AdFillMode Parse(string name) =>
-        IsName(name) ? All.First(m => m.Name == name).Mode : throw new ArgumentException($"Unknown ad fill mode '{name}': use {NamesInWords}.", nameof(name));
+    public static AdFillMode Parse(string name) => Array.IndexOf(NameByMode, name) is >= 0 and var index
+        ? (AdFillMode)index
+        : throw new ArgumentException($"Unknown ad fill mode '{name}': use {NamesInWords}.", nameof(name));
 }

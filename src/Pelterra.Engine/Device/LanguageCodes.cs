@@ -1,3 +1,5 @@
+using Pelterra.Engine.Layout;
+
 namespace Pelterra.Engine.Device;
 
 /// <summary>
@@ -6,24 +8,14 @@ namespace Pelterra.Engine.Device;
 /// </summary>
 public static class LanguageCodes
 {
-    private static readonly Dictionary<string, SystemLanguage> ByCode = new(StringComparer.OrdinalIgnoreCase)
-    {
-        ["en"] = SystemLanguage.English,
-        ["ru"] = SystemLanguage.Russian,
-        ["es"] = SystemLanguage.Spanish,
-        ["pt"] = SystemLanguage.Portuguese,
-        ["ar"] = SystemLanguage.Arabic,
-        ["uk"] = SystemLanguage.Ukrainian,
-        ["be"] = SystemLanguage.Belarusian,
-        ["fr"] = SystemLanguage.French,
-        ["de"] = SystemLanguage.German,
-        ["it"] = SystemLanguage.Italian,
-        ["pl"] = SystemLanguage.Polish,
-        ["tr"] = SystemLanguage.Turkish,
-        ["zh"] = SystemLanguage.Chinese,
-        ["ja"] = SystemLanguage.Japanese,
-        ["ko"] = SystemLanguage.Korean,
-    };
+    private static readonly NamedValues<SystemLanguage> ByCode = new(
+        ["en", "ru", "es", "pt", "ar", "uk", "be", "fr", "de", "it", "pl", "tr", "zh", "ja", "ko"],
+        [
+            SystemLanguage.English, SystemLanguage.Russian, SystemLanguage.Spanish, SystemLanguage.Portuguese, SystemLanguage.Arabic,
+            SystemLanguage.Ukrainian, SystemLanguage.Belarusian, SystemLanguage.French, SystemLanguage.German, SystemLanguage.Italian,
+            SystemLanguage.Polish, SystemLanguage.Turkish, SystemLanguage.Chinese, SystemLanguage.Japanese, SystemLanguage.Korean,
+        ],
+        StringComparison.OrdinalIgnoreCase);
 
     private static readonly HashSet<string> RightToLeftCodes = new(StringComparer.OrdinalIgnoreCase) { "ar", "fa", "he", "ur" };
 
@@ -38,13 +30,14 @@ public static class LanguageCodes
         }
 
         var code = locale.Trim();
-        var cut = code.IndexOfAny(['_', '-', '.', '@']);
-        if (cut >= 0)
+        // The language is what comes before the territory, the encoding or the modifier.
+        var cut = 0;
+        while (cut < code.Length && code[cut] is not ('_' or '-' or '.' or '@'))
         {
-            code = code[..cut];
+            cut++;
         }
 
-        return ByCode.GetValueOrDefault(code, SystemLanguage.Unknown);
+        return ByCode.TryGet(code[..cut], out var language) ? language : SystemLanguage.Unknown;
     }
 
     /// <summary>

@@ -88,7 +88,7 @@ internal sealed class LayoutReader(string file, List<LayoutFault> faults)
         return color;
     }
 
-    public TEnum? Enum<TEnum>(JsonElement owner, string property, string path, IReadOnlyDictionary<string, TEnum> names)
+    public TEnum? Enum<TEnum>(JsonElement owner, string property, string path, NamedValues<TEnum> names)
         where TEnum : struct
     {
         var text = String(owner, property, path);
@@ -97,9 +97,9 @@ internal sealed class LayoutReader(string file, List<LayoutFault> faults)
             return null;
         }
 
-        if (!names.TryGetValue(text, out var value))
+        if (!names.TryGet(text, out var value))
         {
-            Fault(path, $"\"{property}\" must be one of {string.Join(", ", names.Keys.Select(k => $"\"{k}\""))}, not \"{text}\"");
+            Fault(path, $"\"{property}\" must be one of {string.Join(", ", names.Names.Select(k => $"\"{k}\""))}, not \"{text}\"");
             return null;
         }
 
@@ -114,13 +114,13 @@ internal sealed class LayoutReader(string file, List<LayoutFault> faults)
             return (Vector2.Zero, null);
         }
 
-        if (rect.ValueKind != JsonValueKind.Array || rect.GetArrayLength() is not (2 or 4) || rect.EnumerateArray().Any(v => v.ValueKind != JsonValueKind.Number))
+        var n = Numbers(rect);
+        if (n is not { Length: 2 or 4 })
         {
             Fault(path, $"\"rect\" must be [x, y] or [x, y, width, height] in numbers, not {rect.GetRawText()}");
             return (Vector2.Zero, null);
         }
 
-        var n = rect.EnumerateArray().Select(v => v.GetSingle()).ToArray();
         if (n.Length == 4 && (n[2] < 0 || n[3] < 0))
         {
             Fault(path, "\"rect\" width and height must not be negative");
@@ -128,6 +128,32 @@ internal sealed class LayoutReader(string file, List<LayoutFault> faults)
         }
 
         return (new Vector2(n[0], n[1]), n.Length == 4 ? new Vector2(n[2], n[3]) : null);
+    }
+
+    /// <summary>
+    /// The numbers of a JSON array, or null when it is no array or holds anything else. A loop, not
+    /// a query: queries over JSON values have a start compile their code before its first frame.
+    /// </summary>
+    private static float[]? Numbers(JsonElement array)
+    {
+        if (array.ValueKind != JsonValueKind.Array)
+        {
+            return null;
+        }
+
+        var numbers = new float[array.GetArrayLength()];
+        var i = 0;
+        foreach (var value in array.EnumerateArray())
+        {
+            if (value.ValueKind != JsonValueKind.Number)
+            {
+                return null;
+            }
+
+            numbers[i++] = value.GetSingle();
+        }
+
+        return numbers;
     }
 
     public void OnlyKnown(JsonElement owner, string path, string what, params string[] known)
@@ -152,23 +178,9 @@ internal sealed class LayoutReader(string file, List<LayoutFault> faults)
         _ => value.ValueKind.ToString().ToLower(CultureInfo.InvariantCulture),
     };
 
-    public static readonly IReadOnlyDictionary<string, ImageKind> ImageKinds = new Dictionary<string, ImageKind>
-    {
-        ["simple"] = ImageKind.Simple,
-        ["sliced"] = ImageKind.Sliced,
-        ["filled"] = ImageKind.FilledHorizontal,
-    };
+    public static readonly NamedValues<ImageKind> ImageKinds = new(["simple", "sliced", "filled"], [ImageKind.Simple, ImageKind.Sliced, ImageKind.FilledHorizontal]);
 
-    public static readonly IReadOnlyDictionary<string, TextAlignment> Alignments = new Dictionary<string, TextAlignment>
-    {
-        ["start"] = TextAlignment.Start,
-        ["center"] = TextAlignment.Center,
-        ["end"] = TextAlignment.End,
-    };
+    public static readonly NamedValues<TextAlignment> Alignments = new(["start", "center", "end"], [TextAlignment.Start, TextAlignment.Center, TextAlignment.End]);
 
-    public static readonly IReadOnlyDictionary<string, TextOverflow> Overflows = new Dictionary<string, TextOverflow>
-    {
-        ["shrink"] = TextOverflow.Shrink,
-        ["clip"] = TextOverflow.Clip,
-    };
+    public static readonly NamedValues<TextOverflow> Overflows = new(["shrink", "clip"], [TextOverflow.Shrink, TextOverflow.Clip]);
 }

@@ -6,12 +6,7 @@ namespace Pelterra.Engine.Layout;
 /// <summary>Reads an object's look from its layout: its picture, raw picture and text.</summary>
 internal static class LookReader
 {
-    private static readonly IReadOnlyDictionary<string, TextAlignment> VerticalAlignments = new Dictionary<string, TextAlignment>
-    {
-        ["top"] = TextAlignment.Start,
-        ["center"] = TextAlignment.Center,
-        ["bottom"] = TextAlignment.End,
-    };
+    private static readonly NamedValues<TextAlignment> VerticalAlignments = new(["top", "center", "bottom"], [TextAlignment.Start, TextAlignment.Center, TextAlignment.End]);
 
     public static void ApplyImage(LayoutReader reader, JsonElement settings, Image image, string path, bool rightToLeft)
     {
@@ -62,7 +57,7 @@ internal static class LookReader
         text.Value = reader.String(settings, "value", path) ?? string.Empty;
         if (settings.TryGetProperty("values", out var translations))
         {
-            if (translations.ValueKind != JsonValueKind.Object || translations.EnumerateObject().Any(p => p.Value.ValueKind != JsonValueKind.String))
+            if (!IsTextsByLanguage(translations))
             {
                 reader.Fault(path, "\"values\" must map language codes to texts");
             }
@@ -85,5 +80,24 @@ internal static class LookReader
         {
             reader.Fault(path, "a text's \"size\" must be above 0");
         }
+    }
+
+    /// <summary>An object of texts only, by language code (a loop rather than a query, as the rect's numbers are read).</summary>
+    private static bool IsTextsByLanguage(JsonElement translations)
+    {
+        if (translations.ValueKind != JsonValueKind.Object)
+        {
+            return false;
+        }
+
+        foreach (var property in translations.EnumerateObject())
+        {
+            if (property.Value.ValueKind != JsonValueKind.String)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }

@@ -98,7 +98,15 @@ public sealed class SceneBuilder
                     _ = element.GetString();
                     return null;
                 case JsonValueKind.Array:
-                    return element.EnumerateArray().Select(FirstBrokenText).FirstOrDefault(b => b is not null);
+                    foreach (var item in element.EnumerateArray())
+                    {
+                        if (FirstBrokenText(item) is { } broken)
+                        {
+                            return broken;
+                        }
+                    }
+
+                    return null;
                 case JsonValueKind.Object:
                     foreach (var property in element.EnumerateObject())
                     {

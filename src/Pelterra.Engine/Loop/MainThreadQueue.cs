@@ -5,7 +5,8 @@ namespace Pelterra.Engine.Loop;
 /// <summary>Device events posted from any thread, delivered on the frame loop's thread in the order posted.</summary>
 public sealed class MainThreadQueue
 {
-    private readonly ConcurrentQueue<(string Source, Action Action)> _queue = new();
+    // Items are objects, not tuples: a queue of a value type would have each start compile its code.
+    private readonly ConcurrentQueue<Item> _queue = new();
 
     public int Count => _queue.Count;
 
@@ -14,7 +15,7 @@ public sealed class MainThreadQueue
 
     public void Post(string source, Action action)
     {
-        _queue.Enqueue((source, action));
+        _queue.Enqueue(new Item(source, action));
         Posted?.Invoke();
     }
 
@@ -27,4 +28,6 @@ public sealed class MainThreadQueue
             run(item.Source, item.Action);
         }
     }
+
+    private sealed record Item(string Source, Action Action);
 }

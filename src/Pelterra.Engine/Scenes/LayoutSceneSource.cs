@@ -25,11 +25,12 @@ public sealed class LayoutSceneSource : ISceneSource
 
         foreach (var file in Directory.EnumerateFiles(folder, "*.json"))
         {
-            if (!SceneFileName.TryParse(Path.GetFileName(file), out var index, out _))
+            if (SceneFileName.Read(Path.GetFileName(file)) is not { } name)
             {
                 throw new LayoutException($"{file}: a scene file is named NN-name.json, NN its build index");
             }
 
+            var index = name.BuildIndex;
             if (!_files.TryAdd(index, file))
             {
                 throw new LayoutException($"{file}: build index {index} is already used by {_files[index]}");
@@ -60,8 +61,6 @@ public sealed class LayoutSceneSource : ISceneSource
             throw;
         }
 
-        // Every file was checked when the folder was read.
-        var name = SceneFileName.TryParse(Path.GetFileName(file), out _, out var parsed) ? parsed : "";
-        return new Scene(buildIndex, name, tree);
+        return new Scene(buildIndex, SceneFileName.Read(Path.GetFileName(file))!.Name, tree);
     }
 }

@@ -1,63 +1,48 @@
 namespace Pelterra.Engine.Scenes;
 
 /// <summary>
-/// A scene file's name, "NN-name.json": NN is its build index (one to four digits), the name
-/// letters, digits, '_' and '-'. Read by hand: the regular-expression engine would stay loaded
-/// for the whole run for these few characters.
+/// A scene file's name, "NN-name.json": one to four digits of build index, then a name of ASCII
+/// letters, digits, "_" and "-". Read by hand: a start reads every scene's name before its first
+/// frame, and a pattern engine would cost that start its own loading.
 /// </summary>
-internal static class SceneFileName
+public sealed record SceneFileName(int BuildIndex, string Name)
 {
     private const string Extension = ".json";
 
-    /// <summary>The build index and the scene's name, or false when the name does not follow the pattern.</summary>
-    public static bool TryParse(string fileName, out int index, out string name)
+    /// <summary>The index and name of <paramref name="fileName"/>, or null when it does not follow the pattern.</summary>
+    public static SceneFileName? Read(string fileName)
     {
-        (index, name) = (0, "");
-        var dash = fileName.IndexOf('-', StringComparison.Ordinal);
-        if (dash is < 1 or > 4 || !fileName.EndsWith(Extension, StringComparison.Ordinal))
+        var digits = 0;
+        while (digits < fileName.Length && char.IsAsciiDigit(fileName[digits]))
         {
-            return false;
+            digits++;
         }
 
-        var digits = fileName.AsSpan(0, dash);
-        var rest = fileName.AsSpan(dash + 1, Math.Max(0, fileName.Length - dash - 1 - Extension.Length));
-        if (rest.IsEmpty || !IsDigits(digits) || !IsName(rest))
+        if (digits is 0 or > 4 || digits == fileName.Length || fileName[digits] != '-' || !fileName.EndsWith(Extension, StringComparison.Ordinal))
         {
-            return false;
+            return null;
         }
 
-        foreach (var digit in digits)
+        var name = fileName[(digits + 1)..^Extension.Length];
+        if (name.Length == 0)
         {
-            index = (index * 10) + (digit - '0');
+            return null;
         }
 
-        name = rest.ToString();
-        return true;
-    }
-
-    private static bool IsDigits(ReadOnlySpan<char> text)
-    {
-        foreach (var c in text)
-        {
-            if (!char.IsAsciiDigit(c))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private static bool IsName(ReadOnlySpan<char> text)
-    {
-        foreach (var c in text)
+        foreach (var c in name)
         {
             if (!char.IsAsciiLetterOrDigit(c) && c is not ('_' or '-'))
             {
-                return false;
+                return null;
             }
         }
 
-        return true;
+        var index = 0;
+        for (var i = 0; i < digits; i++)
+        {
+            index = (index * 10) + (fileName[i] - '0');
+        }
+
+        return new SceneFileName(index, name);
     }
 }

@@ -9,13 +9,14 @@ namespace Pelterra.Engine.Web;
 /// </summary>
 public sealed class WebClient : IDisposable
 {
-    /// <summary>What a body may stall for by default: the framework client's own timeout.</summary>
+    /// <summary>How long a body may stall by default: as long as a whole request may take by <see cref="HttpClient"/>'s own default.</summary>
     private static readonly TimeSpan DefaultIdleTimeout = TimeSpan.FromSeconds(100);
 
-    private readonly List<WebFetch> _unsettled = [];
+    // Made on the first fetch, and not named in a generic type: the HTTP stack is a good part of a
+    // start, and a run may fetch nothing.
     private readonly Lock _httpGate = new();
     private HttpClient? _http;
-    private bool _disposed;
+    private readonly List<WebFetch> _unsettled = [];
     private int _open;
 
     /// <param name="maxBodyBytes">The largest body a fetch holds; a larger one fails the fetch. At most <see cref="Array.MaxLength"/>.</param>
@@ -47,17 +48,12 @@ public sealed class WebClient : IDisposable
     /// </summary>
     public WebFetch Get(string url, ContentPin? pin = null) => new(this, url, pin);
 
-    /// <summary>
-    /// Made with the first fetch: a run that fetches nothing never loads the HTTP stack, which
-    /// would otherwise stay in memory for the whole run.
-    /// </summary>
     internal HttpClient Http
     {
         get
         {
             lock (_httpGate)
             {
-                ObjectDisposedException.ThrowIf(_disposed, this);
                 return _http ??= CreateHttp();
             }
         }
@@ -98,6 +94,14 @@ public sealed class WebClient : IDisposable
 
     internal void Released() => Interlocked.Decrement(ref _open);
 
+    public void Dispose()
+    {
+        lock (_httpGate)
+        {
+            _http?.Dispose();
+        }
+    }
+
     private HttpClient CreateHttp()
     {
         var sockets = new SocketsHttpHandler
@@ -107,14 +111,5 @@ public sealed class WebClient : IDisposable
             ConnectCallback = SingleSend.ConnectAsync,
         };
         return new HttpClient(new RedirectHandler(new RoutingHandler(Routes, sockets)));
-    }
-
-    public void Dispose()
-    {
-        lock (_httpGate)
-        {
-            _disposed = true;
-            _http?.Dispose();
-        }
     }
 }
