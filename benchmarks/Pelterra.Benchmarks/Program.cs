@@ -8,7 +8,7 @@ using Pelterra.Rendering;
 
 return args.FirstOrDefault() switch
 {
-    "render" when args.Length == 1 || args[1] == "start" => Render(args),
+    "render" when args.Length == 1 || args[1] is "start" or "memory" => Render(args),
     "shot" => Shot(args.Skip(1).ToArray()),
     "window" => Window(args.Skip(1).ToArray()),
     "profile" => Profile(args.Skip(1).ToArray()),
@@ -23,22 +23,25 @@ static int Render(string[] args)
     }
 
     // "render start" measures only the start to the first frame, which varies most from run to
-    // run: several runs of it take the time of one whole benchmark.
-    var startOnly = args.Length > 1;
+    // run: several runs of it take the time of one whole benchmark. "render memory" measures only
+    // the window at rest (idle CPU and memory on the main menu).
+    var part = args.Length > 1 ? args[1] : null;
+    var startOnly = part == "start";
+    var restOnly = part == "memory";
     var repo = RepoRoot.Find();
     var data = SamplePictures.CreateDataFolder(repo);
     try
     {
         Console.WriteLine($"Pelterra render benchmark ({(System.Diagnostics.Debugger.IsAttached ? "debugger attached" : Configuration())}, {Environment.ProcessorCount} cores, display {Environment.GetEnvironmentVariable("DISPLAY")})");
         var figures = new List<Figure>();
-        if (!startOnly)
+        if (part is null)
         {
             figures.AddRange(FullRedraw.Measure(data));
         }
 
         if (Display.Available)
         {
-            if (!startOnly)
+            if (part is null)
             {
                 figures.AddRange(UnchangedFrame.Measure(data));
             }
@@ -51,7 +54,11 @@ static int Render(string[] args)
             }
             else
             {
-                figures.AddRange(FirstFrame.Measure(empty, desktop));
+                if (!restOnly)
+                {
+                    figures.AddRange(FirstFrame.Measure(empty, desktop));
+                }
+
                 if (desktop.Program is not null && !startOnly)
                 {
                     figures.AddRange(WindowAtRest.Measure(empty, desktop.Program));
@@ -140,6 +147,6 @@ static int Profile(string[] rest)
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Pelterra.Benchmarks render [start] | profile [WIDTH HEIGHT] | shot FILE.png [WIDTH HEIGHT] | window [SHOT.png SECONDS [WIDTH HEIGHT]]");
+    Console.Error.WriteLine("usage: Pelterra.Benchmarks render [start | memory] | profile [WIDTH HEIGHT] | shot FILE.png [WIDTH HEIGHT] | window [SHOT.png SECONDS [WIDTH HEIGHT]]");
     return 2;
 }

@@ -175,6 +175,14 @@ internal sealed class WindowSession : IDisposable
     /// <summary>Ends the window from outside as another X client can: "windowclose" destroys it, "windowkill" cuts its connection.</summary>
     public async Task EndWindowFromOutside(string how) => await Xdotool(how, await Window());
 
+    /// <summary>Unmaps the window and maps it again, as a desktop does when it hides and shows it: X keeps none of its pixels.</summary>
+    public async Task Remap()
+    {
+        var window = await Window();
+        await Xdotool("windowunmap", "--sync", window);
+        await Xdotool("windowmap", "--sync", window);
+    }
+
     /// <summary>Waits for the program to end; returns its exit code.</summary>
     public async Task<int> Exit()
     {

@@ -56,6 +56,51 @@ public sealed class WindowTests : IDisposable
         Assert.True(fault is null, fault);
     }
 
+    [Fact]
+    public async Task A_window_at_rest_that_loses_its_pixels_shows_the_same_frame_again()
+    {
+        Assert.SkipWhen(WindowSession.Unavailable is not null || !SystemTools.OnPath("import"), WindowSession.Unavailable ?? "ImageMagick's import is needed to capture the window");
+        using var window = WindowSession.Start(["--lang", "en", "--device", .. ProgramRun.Isolated(_folder.Info)]);
+        await window.WaitForLine("device: banner shown (top)");
+
+        // Long enough for the rating dialog and for the window at rest to let its frame go.
+        await Task.Delay(TimeSpan.FromSeconds(3));
+        var before = _folder["before.png"];
+        await window.Capture(before);
+        await window.Remap();
+        await Task.Delay(TimeSpan.FromSeconds(1));
+        var after = _folder["after.png"];
+        await window.Capture(after);
+
+        using var shown = SKBitmap.Decode(before);
+        using var again = SKBitmap.Decode(after);
+        Assert.True(shown is { Width: > 100 } && again is not null, "the captures are not pictures of the window");
+        Assert.Equal((shown.Width, shown.Height), (again.Width, again.Height));
+        var different = 0;
+        for (var y = 0; y < shown.Height; y += 3)
+        {
+            for (var x = 0; x < shown.Width; x += 3)
+            {
+                var (a, b) = (shown.GetPixel(x, y), again.GetPixel(x, y));
+                different += Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue) > 30 ? 1 : 0;
+            }
+        }
+
+        Assert.True(different < shown.Width * shown.Height / 9 / 100, $"{different} sampled pixels differ after the window was shown again");
+
+        // Not blank: the menu's art has many colours.
+        var colours = new HashSet<SKColor>();
+        for (var y = 0; y < again.Height; y += 7)
+        {
+            for (var x = 0; x < again.Width; x += 7)
+            {
+                colours.Add(again.GetPixel(x, y));
+            }
+        }
+
+        Assert.True(colours.Count > 500, $"only {colours.Count} colours: the window shown again looks blank");
+    }
+
     /// <summary>What is wrong with a capture of the first splash, or null: the logo's gold above (red and blue in their places), green hills below.</summary>
     private static string? SplashFault(string capture)
     {

@@ -128,4 +128,24 @@ public sealed class AtomicFileSystemTests : IDisposable
 
         Assert.Equal([".shader_glow.mcpack.qqqqqqqq000.tmp", ".tmp-of-someone-else", "night_vision.mcpack"], _folder.Files());
     }
+
+    [Theory]
+    [InlineData(".night_vision.mcpack.abcdefgh123.tmp", true)]
+    [InlineData(".a.0123456789z.tmp", true)]
+    [InlineData("..abcdefgh123.tmp", false)]
+    [InlineData(".night_vision.mcpack.abcdefgh12.tmp", false)]
+    [InlineData(".night_vision.mcpack.ABCDEFGH123.tmp", false)]
+    [InlineData(".night_vision.mcpack_abcdefgh123.tmp", false)]
+    [InlineData("night_vision.mcpack.abcdefgh123.tmp", false)]
+    [InlineData(".night_vision.mcpack.abcdefgh123.tmp.x", false)]
+    [InlineData(".night\nvision.abcdefgh123.tmp", false)]
+    [InlineData(".tmp-of-someone-else", false)]
+    public void Only_names_a_write_makes_for_its_temporary_count_as_leftovers(string name, bool temporary)
+    {
+        Assert.Equal(temporary, TemporaryFiles.IsTemporaryName(name));
+        if (temporary)
+        {
+            Assert.True(TemporaryFiles.IsTemporaryName(Path.GetFileName(TemporaryFiles.Beside(Path.Combine(_folder.Path, "night_vision.mcpack")))));
+        }
+    }
 }

@@ -41,14 +41,15 @@ public sealed class AtSpiBridge : IAccessibilityBridge
 
     public event Action? ListeningStarted;
 
-    public async Task<bool> ConnectAsync(CancellationToken cancel)
+    /// <summary>Without a session bus it returns at once, and the D-Bus library is never loaded.</summary>
+    public Task<bool> ConnectAsync(CancellationToken cancel)
     {
         var address = _environment("DBUS_SESSION_BUS_ADDRESS");
-        if (string.IsNullOrWhiteSpace(address))
-        {
-            return false;
-        }
+        return string.IsNullOrWhiteSpace(address) ? Task.FromResult(false) : ConnectToSessionAsync(address, cancel);
+    }
 
+    private async Task<bool> ConnectToSessionAsync(string address, CancellationToken cancel)
+    {
         try
         {
             _session = new DBusConnection(address);

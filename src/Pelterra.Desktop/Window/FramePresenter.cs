@@ -9,7 +9,8 @@ namespace Pelterra.Desktop.Window;
 /// <summary>
 /// Puts the app's frame on screen: draws it with Skia into a BGRA pixel frame and uploads that to
 /// the texture only when something changed, and presents the texture only then (or when the
-/// window's pixels were lost). It owns its renderer.
+/// window's pixels were lost). At rest it may let go of both the pixels and the texture; the
+/// frame is then drawn again when the window's pixels are lost. It owns its renderer.
 /// </summary>
 internal sealed class FramePresenter : IDisposable
 {
@@ -19,13 +20,15 @@ internal sealed class FramePresenter : IDisposable
     private IFrameTexture? _texture;
     private PixelFrame? _frame;
     private bool _uploadPending;
+    private bool _shown;
+    private bool _textureReleased;
 
     public FramePresenter(FrameRenderer renderer) => _renderer = renderer;
 
     public FrameRenderer Renderer => _renderer;
 
-    /// <summary>Whether a frame has been drawn and is on the GPU.</summary>
-    public bool HasFrame => _texture is { IsLoaded: true };
+    /// <summary>Whether a frame has been drawn and put on screen.</summary>
+    public bool HasFrame => _shown;
 
     /// <summary>
     /// Draws the frame into the pixel buffer without touching the GPU, so it may run on another
@@ -52,6 +55,20 @@ internal sealed class FramePresenter : IDisposable
         {
             _frame?.Dispose();
             _frame = null;
+        }
+    }
+
+    /// <summary>
+    /// Lets the texture go once its frame is on screen, for a window that says when its pixels
+    /// are lost: the frame is then drawn again (a quarter of a millisecond) rather than kept in a
+    /// second full-size copy, which software GL holds in the program's own memory.
+    /// </summary>
+    public void ReleaseTexture()
+    {
+        if (!_uploadPending && _shown && _texture is { IsLoaded: true } texture)
+        {
+            texture.Dispose();
+            _textureReleased = true;
         }
     }
 
@@ -86,6 +103,7 @@ internal sealed class FramePresenter : IDisposable
         Raylib.BeginDrawing();
         texture.Present(Bars);
         Raylib.EndDrawing();
+        _shown = true;
     }
 
     /// <summary>
@@ -95,7 +113,7 @@ internal sealed class FramePresenter : IDisposable
     /// </summary>
     public bool Present(IReadOnlyList<UiTree> bottomFirst, SKSizeI pixelSize, bool showAgain)
     {
-        if (pixelSize.Width > 0 && pixelSize.Height > 0 && _renderer.NeedsRedraw(bottomFirst, pixelSize))
+        if (pixelSize.Width > 0 && pixelSize.Height > 0 && ((showAgain && _textureReleased) || _renderer.NeedsRedraw(bottomFirst, pixelSize)))
         {
             DrawOffscreen(bottomFirst, pixelSize);
         }
@@ -106,6 +124,7 @@ internal sealed class FramePresenter : IDisposable
         {
             texture.Upload(_frame);
             _uploadPending = false;
+            _textureReleased = false;
             uploaded = true;
         }
 

@@ -6,8 +6,9 @@ namespace Pelterra.Desktop.Window;
 /// <summary>
 /// Once a screen has been shown and the window has been idle for a moment, lets go of what only
 /// getting it on screen needed: the full-size pictures (the screen draws its prepared copies),
-/// Skia's cached mipmaps of them, the frame's pixels (the texture has them), the garbage of
-/// building the screen, and the memory all that left in the C library's heap. It runs once for
+/// Skia's cached mipmaps of them, the frame's pixels and, where the window says when its pixels
+/// are lost, its texture (the frame is drawn again then), the garbage of building the screen, and
+/// the memory all that left in the C library's heap. It runs once for
 /// each screen that settles, so a window at rest does no work for it.
 /// </summary>
 internal sealed class IdleRelease(RenderAssets assets, FramePresenter presenter)
@@ -39,6 +40,10 @@ internal sealed class IdleRelease(RenderAssets assets, FramePresenter presenter)
         assets.Pictures.Trim();
         SKGraphics.PurgeResourceCache();
         presenter.ReleasePixels();
+        if (WindowEvents.IsLatching)
+        {
+            presenter.ReleaseTexture();
+        }
 
         // A screen's garbage is a few megabytes, far below what would start a collection by
         // itself, and a small heap is collected in a millisecond or two.

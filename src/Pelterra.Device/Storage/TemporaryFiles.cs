@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Pelterra.Engine.Files;
 
 namespace Pelterra.Device.Storage;
@@ -7,7 +6,7 @@ namespace Pelterra.Device.Storage;
 /// The hidden files a whole-file write goes through before it is renamed into place
 /// (".NAME.RANDOM.tmp" beside the target), and the removal of those a killed run left behind.
 /// </summary>
-internal static partial class TemporaryFiles
+internal static class TemporaryFiles
 {
     /// <summary>The same folder, so the rename never crosses file systems; hidden, so no one mistakes it for content.</summary>
     public static string Beside(string target)
@@ -26,7 +25,7 @@ internal static partial class TemporaryFiles
         IEnumerable<string> names;
         try
         {
-            names = Directory.EnumerateFiles(folder, ".*.tmp").Where(p => LeftoverName().IsMatch(Path.GetFileName(p))).ToList();
+            names = Directory.EnumerateFiles(folder, ".*.tmp").Where(p => IsTemporaryName(Path.GetFileName(p))).ToList();
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -70,6 +69,25 @@ internal static partial class TemporaryFiles
         }
     }
 
-    [GeneratedRegex(@"^\..+\.[a-z0-9]{11}\.tmp$")]
-    private static partial Regex LeftoverName();
+    /// <summary>Whether <paramref name="name"/> is one <see cref="Beside"/> makes: ".NAME.RANDOM.tmp", RANDOM 11 lower-case letters or digits.</summary>
+    internal static bool IsTemporaryName(string name)
+    {
+        const string Suffix = ".tmp";
+        const int RandomLength = 11;
+        var random = name.Length - Suffix.Length - RandomLength;
+        if (random < 3 || name[0] != '.' || name[random - 1] != '.' || !name.EndsWith(Suffix, StringComparison.Ordinal) || name.Contains('\n', StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        foreach (var c in name.AsSpan(random, RandomLength))
+        {
+            if (!char.IsAsciiDigit(c) && !char.IsAsciiLetterLower(c))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 }
