@@ -108,6 +108,22 @@ public class WebFetchTests
         Assert.Equal((FetchOutcome.NetworkError, "Transfer ended after 1000 of 100000 bytes"), (fetch.Outcome, fetch.Error));
     }
 
+    /// <summary>The HTTP client is made by the first fetch; one after the end must not make one that nothing ends.</summary>
+    [Fact]
+    public async Task A_fetch_after_the_client_has_ended_fails_and_sends_nothing()
+    {
+        var requests = 0;
+        await using var server = LoopbackServer.StartAnswering(async (head, stream, ct) =>
+        {
+            Interlocked.Increment(ref requests);
+            await LoopbackServer.WriteAsync(stream, "HTTP/1.1 200 OK\nConnection: close", [1, 2, 3], ct);
+        });
+        var client = new WebClient();
+        client.Dispose();
+        using var after = await FetchAsync(client, new Uri(server.BaseAddress, "x").ToString());
+        Assert.Equal((FetchOutcome.NetworkError, 0), (after.Outcome, Volatile.Read(ref requests)));
+    }
+
     [Fact]
     public async Task Nothing_listening_is_a_network_error()
     {

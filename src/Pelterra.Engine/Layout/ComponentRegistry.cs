@@ -12,7 +12,7 @@ public sealed class ComponentRegistry
     {
         foreach (var assembly in assemblies.Append(typeof(Component).Assembly).Distinct())
         {
-            foreach (var type in assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(Component)) && !t.IsAbstract && t.IsPublic))
+            foreach (var type in assembly.GetExportedTypes().Where(t => t.IsPublic && !t.IsAbstract && t.IsSubclassOf(typeof(Component))))
             {
                 if (_types.TryGetValue(type.Name, out var other) && other != type)
                 {

@@ -16,6 +16,7 @@ public sealed class WebClient : IDisposable
     // start, and a run may fetch nothing.
     private readonly Lock _httpGate = new();
     private HttpClient? _http;
+    private bool _disposed;
     private readonly List<WebFetch> _unsettled = [];
     private int _open;
 
@@ -54,6 +55,8 @@ public sealed class WebClient : IDisposable
         {
             lock (_httpGate)
             {
+                // A fetch after the end fails, as it did when the client was made with this one.
+                ObjectDisposedException.ThrowIf(_disposed, this);
                 return _http ??= CreateHttp();
             }
         }
@@ -98,6 +101,7 @@ public sealed class WebClient : IDisposable
     {
         lock (_httpGate)
         {
+            _disposed = true;
             _http?.Dispose();
         }
     }
