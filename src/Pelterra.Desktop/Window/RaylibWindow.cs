@@ -27,7 +27,6 @@ public static class RaylibWindow
 
         // Creating the window cannot be interrupted; a quit asked for meanwhile ends the run as soon as it is made.
         using var window = NativeWindow.Create(context.Options, context.Quit);
-        context.WindowOpened?.Invoke();
         return Run(start, window);
     }
 

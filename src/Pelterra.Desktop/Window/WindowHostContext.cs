@@ -25,9 +25,6 @@ public sealed record WindowHostContext
     /// <summary>Where rendering problems go (a missing picture or font); standard error when null.</summary>
     public Action<string>? OnProblem { get; init; }
 
-    /// <summary>Called once the window is open and connected to its display, before its first frame.</summary>
-    public Action? WindowOpened { get; init; }
-
     /// <summary>
     /// The pictures and fonts, while the host still sets them up (they may already be loading); the
     /// window waits for them only to draw. Without them the window loads its own from <see cref="DataFolder"/>.
