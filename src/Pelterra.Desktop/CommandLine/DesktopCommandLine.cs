@@ -9,17 +9,34 @@ namespace Pelterra.Desktop.CommandLine;
 /// </summary>
 internal sealed class DesktopCommandLine
 {
+    public const string Headless = "--headless";
+    public const string Script = "--script";
+    public const string Timed = "--timed";
+    public const string Device = "--device";
+    public const string Record = "--record";
+    public const string Latency = "--latency";
+    public const string Bandwidth = "--bandwidth";
+    public const string Language = "--lang";
+    public const string Platform = "--platform";
+    public const string Ads = "--ads";
+    public const string Storage = "--storage";
+    public const string Gallery = "--gallery";
+    public const string ContentServer = "--content-server";
+    public const string Online = "--online";
+    public const string Data = "--data";
+    public const string Shot = "--shot";
+    public const string After = "--after";
     public const string Help = "--help";
+    private const string ShortHelp = "-h";
 
     private static readonly HashSet<string> FlagNames = new(StringComparer.Ordinal)
     {
-        OptionsParser.HeadlessFlag, "--timed", "--device", "--online", Help, "-h",
+        Headless, Timed, Device, Online, Help, ShortHelp,
     };
 
     private static readonly HashSet<string> ValuedNames = new(StringComparer.Ordinal)
     {
-        "--script", "--record", "--latency", "--bandwidth", "--lang", "--platform", "--ads", "--storage",
-        "--gallery", "--content-server", "--data", "--shot", "--after",
+        Script, Record, Latency, Bandwidth, Language, Platform, Ads, Storage, Gallery, ContentServer, Data, Shot, After,
     };
 
     private readonly HashSet<string> _flags = new(StringComparer.Ordinal);
@@ -39,7 +56,7 @@ internal sealed class DesktopCommandLine
             var word = args[i];
             if (FlagNames.Contains(word))
             {
-                line._flags.Add(word == "-h" ? Help : word);
+                line._flags.Add(word == ShortHelp ? Help : word);
             }
             else if (ValuedNames.Contains(word))
             {

@@ -23,7 +23,7 @@ public sealed class OptionsException(string message) : Exception(message)
 public static class OptionsParser
 {
     /// <summary>The flag that runs the program without a window.</summary>
-    public const string HeadlessFlag = "--headless";
+    public const string HeadlessFlag = DesktopCommandLine.Headless;
 
     public const string Usage = """
         Usage: Pelterra.Desktop [options]
@@ -50,13 +50,6 @@ public static class OptionsParser
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
-        // A start from the desktop's menu gives nothing: the defaults, without building the parser,
-        // which takes a start several milliseconds before its window.
-        if (args.Count == 0)
-        {
-            return new DesktopOptions();
-        }
-
         var line = DesktopCommandLine.Read(args);
 
         // An empty text is refused, except where it has a meaning of its own (--lang "": no language).
@@ -70,23 +63,23 @@ public static class OptionsParser
         var defaults = new DesktopOptions();
         var options = defaults with
         {
-            Headless = line.Has(HeadlessFlag),
-            Script = Value("--script") is { } script ? ReadFrom("--script", script) : null,
-            Timed = line.Has("--timed"),
-            PrintDevice = line.Has("--device"),
-            RecordFile = Value("--record") is { } record ? WriteTo("--record", record) : null,
-            LatencySeconds = Value("--latency") is { } latency ? Seconds("--latency", latency) : null,
-            BandwidthMiB = Value("--bandwidth") is { } bandwidth ? Bandwidth(bandwidth) : null,
-            Language = Value("--lang", emptyMeansSomething: true),
-            Platform = Value("--platform") is { } platform ? Platform(platform) : defaults.Platform,
-            AdMode = Value("--ads") is { } ads ? AdMode(ads) : defaults.AdMode,
-            StorageDirectory = Value("--storage") is { } storage ? PathText("--storage", storage) : null,
-            GalleryDirectory = Value("--gallery") is { } gallery ? PathText("--gallery", gallery) : null,
-            ContentServer = Value("--content-server") is { } server ? Server(server) : null,
-            Online = line.Has("--online"),
-            DataDirectory = Value("--data") is { } data ? PathText("--data", data) : null,
-            ShotFile = Value("--shot") is { } shot ? Shot(shot) : null,
-            ShotAfterSeconds = Value("--after") is { } after ? Seconds("--after", after) : defaults.ShotAfterSeconds,
+            Headless = line.Has(DesktopCommandLine.Headless),
+            Script = Value(DesktopCommandLine.Script) is { } script ? ReadFrom(DesktopCommandLine.Script, script) : null,
+            Timed = line.Has(DesktopCommandLine.Timed),
+            PrintDevice = line.Has(DesktopCommandLine.Device),
+            RecordFile = Value(DesktopCommandLine.Record) is { } record ? WriteTo(DesktopCommandLine.Record, record) : null,
+            LatencySeconds = Value(DesktopCommandLine.Latency) is { } latency ? Seconds(DesktopCommandLine.Latency, latency) : null,
+            BandwidthMiB = Value(DesktopCommandLine.Bandwidth) is { } bandwidth ? Bandwidth(bandwidth) : null,
+            Language = Value(DesktopCommandLine.Language, emptyMeansSomething: true),
+            Platform = Value(DesktopCommandLine.Platform) is { } platform ? Platform(platform) : defaults.Platform,
+            AdMode = Value(DesktopCommandLine.Ads) is { } ads ? AdMode(ads) : defaults.AdMode,
+            StorageDirectory = Value(DesktopCommandLine.Storage) is { } storage ? PathText(DesktopCommandLine.Storage, storage) : null,
+            GalleryDirectory = Value(DesktopCommandLine.Gallery) is { } gallery ? PathText(DesktopCommandLine.Gallery, gallery) : null,
+            ContentServer = Value(DesktopCommandLine.ContentServer) is { } server ? Server(server) : null,
+            Online = line.Has(DesktopCommandLine.Online),
+            DataDirectory = Value(DesktopCommandLine.Data) is { } data ? PathText(DesktopCommandLine.Data, data) : null,
+            ShotFile = Value(DesktopCommandLine.Shot) is { } shot ? Shot(shot) : null,
+            ShotAfterSeconds = Value(DesktopCommandLine.After) is { } after ? Seconds(DesktopCommandLine.After, after) : defaults.ShotAfterSeconds,
             ShowHelp = line.Has(DesktopCommandLine.Help),
         };
 
@@ -136,7 +129,7 @@ public static class OptionsParser
             : throw new OptionsException($"--content-server takes an http(s) URL, not \"{value}\"");
 
     private static string Shot(string value) => value.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
-        ? WriteTo("--shot", value)
+        ? WriteTo(DesktopCommandLine.Shot, value)
         : throw new OptionsException($"--shot takes a FILE.png, not \"{value}\"");
 
     /// <summary>
