@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Text;
 using Microsoft.Win32.SafeHandles;
+using Pelterra.Engine.Files;
 
 namespace Pelterra.ContentServer;
 
@@ -25,9 +26,6 @@ internal sealed partial class KernelFileLookup : IDisposable
     private const ulong ResolveBeneath = 0x08;
     private const long Openat2SystemCall = 437;
     private const int AtEmptyPath = 0x1000;
-    private const uint StatxTypeSizeAndModified = 0x0001 | 0x0040 | 0x0200;
-    private const int FileTypeMask = 0xF000;
-    private const int RegularType = 0x8000;
     private const int NoSuchSystemCall = 38;
     private const int Interrupted = 4;
     private const int CrossesOut = 18;
@@ -157,10 +155,7 @@ internal sealed partial class KernelFileLookup : IDisposable
 
     private static OpenedContentFile? Describe(SafeFileHandle handle, string path, bool owns = true)
     {
-        // statx has the same layout on every architecture: mode at 28, size at 40, modification time at 112.
-        Span<byte> status = stackalloc byte[256];
-        if (Statx((int)handle.DangerousGetHandle(), "", AtEmptyPath, StatxTypeSizeAndModified, ref MemoryMarshal.GetReference(status)) != 0
-            || (BitConverter.ToUInt16(status[28..30]) & FileTypeMask) != RegularType)
+        if (!FileStatus.TryOf((int)handle.DangerousGetHandle(), out var status) || status.Type != FileStatus.RegularType)
         {
             if (owns)
             {
@@ -170,9 +165,7 @@ internal sealed partial class KernelFileLookup : IDisposable
             return null;
         }
 
-        var length = BitConverter.ToInt64(status[40..48]);
-        var modified = (BitConverter.ToInt64(status[112..120]) * 1_000_000_000L) + BitConverter.ToUInt32(status[120..124]);
-        return new OpenedContentFile(new ServedFile(path, length, modified), owns ? handle : null);
+        return new OpenedContentFile(new ServedFile(path, status.Length, status.ModifiedNanoseconds), owns ? handle : null);
     }
 
     private string? RealPathOf(SafeFileHandle handle)
@@ -204,9 +197,6 @@ internal sealed partial class KernelFileLookup : IDisposable
 
     [LibraryImport("libc", EntryPoint = "pread", SetLastError = true)]
     private static partial nint PositionalRead(int fd, ref byte buffer, nint count, long offset);
-
-    [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int Statx(int folder, string path, int flags, uint mask, ref byte status);
 
     [LibraryImport("libc", EntryPoint = "readlink", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static partial nint ReadLink(string path, ref byte buffer, nint size);

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Pelterra.Engine.Files;
 
 namespace Pelterra.Desktop.Hosting;
 
@@ -14,10 +15,6 @@ internal static partial class StartDescriptors
     private const int GetFlags = 3;
     private const int AccessMask = 3;
     private const int ReadOnlyAccess = 0;
-    private const int AtEmptyPath = 0x1000;
-    private const uint StatxTypeAndInode = 0x0001 | 0x0100;
-    private const int FileTypeMask = 0xF000;
-    private const int FifoType = 0x1000;
 
     // The runtime opens a handful of files before the program's first line; far fewer than this.
     private const int HighestLooked = 255;
@@ -38,7 +35,7 @@ internal static partial class StartDescriptors
             }
 
             // A named pipe is someone else's; only the program's own anonymous pipe can have taken the number.
-            if (Identity(descriptor) is not { Fifo: true } pipe || new FileInfo($"/proc/self/fd/{descriptor}").LinkTarget?.StartsWith("pipe:", StringComparison.Ordinal) != true)
+            if (!FileStatus.TryOf(descriptor, out var pipe) || pipe.Type != FileStatus.FifoType || new FileInfo($"/proc/self/fd/{descriptor}").LinkTarget?.StartsWith("pipe:", StringComparison.Ordinal) != true)
             {
                 return false;
             }
@@ -47,7 +44,7 @@ internal static partial class StartDescriptors
             {
                 if (other != descriptor
                     && Fcntl(other, GetFlags) is var otherFlags && otherFlags >= 0 && (otherFlags & AccessMask) == ReadOnlyAccess
-                    && Identity(other) == pipe)
+                    && FileStatus.TryOf(other, out var status) && status.IsSameFileAs(pipe))
                 {
                     return true;
                 }
@@ -61,24 +58,6 @@ internal static partial class StartDescriptors
         }
     }
 
-    private static (bool Fifo, ulong Inode, uint DeviceMajor, uint DeviceMinor)? Identity(int descriptor)
-    {
-        // statx has the same layout on every architecture: mode at 28, inode at 32, device at 136 and 140.
-        Span<byte> status = stackalloc byte[256];
-        if (Statx(descriptor, "", AtEmptyPath, StatxTypeAndInode, ref MemoryMarshal.GetReference(status)) != 0)
-        {
-            return null;
-        }
-
-        return ((BitConverter.ToUInt16(status[28..30]) & FileTypeMask) == FifoType,
-            BitConverter.ToUInt64(status[32..40]),
-            BitConverter.ToUInt32(status[136..140]),
-            BitConverter.ToUInt32(status[140..144]));
-    }
-
     [LibraryImport("libc", EntryPoint = "fcntl", SetLastError = true)]
     private static partial int Fcntl(int descriptor, int command);
-
-    [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int Statx(int folder, string path, int flags, uint mask, ref byte status);
 }

@@ -9,8 +9,8 @@ namespace Pelterra.Engine.Files;
 /// </summary>
 public static partial class RegularFile
 {
-    private const int FileTypeMask = 0xF000;
-    private const int RegularType = 0x8000;
+    private const int FileTypeMask = FileStatus.TypeMask;
+    private const int RegularType = FileStatus.RegularType;
 
     public static bool Exists(string? path)
     {
@@ -112,11 +112,7 @@ public static partial class RegularFile
     {
         if (OperatingSystem.IsLinux())
         {
-            // statx has the same layout on every architecture; its mode sits at byte 28.
-            Span<byte> status = stackalloc byte[256];
-            return Statx(AtCurrentFolder, path, 0, StatxType, ref MemoryMarshal.GetReference(status)) == 0
-                ? BitConverter.ToUInt16(status[28..30])
-                : null;
+            return FileStatus.TryOf(path, out var status) ? status.Mode : null;
         }
 
         if (OperatingSystem.IsMacOS())
@@ -132,12 +128,6 @@ public static partial class RegularFile
         // Elsewhere only what .NET itself can tell: not a folder.
         return RegularType;
     }
-
-    private const int AtCurrentFolder = -100;
-    private const uint StatxType = 0x0001;
-
-    [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int Statx(int folder, string path, int flags, uint mask, ref byte status);
 
     [LibraryImport("libc", EntryPoint = "realpath", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr RealPath(string path, IntPtr resolved);
