@@ -126,6 +126,39 @@ public sealed class FileLogTests : IDisposable
     }
 
     [Fact]
+    public async Task A_line_meeting_another_writer_s_exclusive_lock_waits_for_it_and_survives_its_rotation()
+    {
+        // Another instance rotating holds the file exclusively while it copies the lines away and
+        // then empties the file: a line appended meanwhile would be emptied with them.
+        var path = _folder["pelterra.log"];
+        File.WriteAllText(path, "0.000 info before\n");
+        using var log = FileLogSink.TryOpen(path, out _)!;
+        using (var rotating = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            await Bounded.Within(Task.Run(() => log.Write(new LogEntry(TimeSpan.Zero, LogLevel.Information, "during"))), "the line not to wait for the rotation");
+            rotating.SetLength(0);
+        }
+
+        log.Write(new LogEntry(TimeSpan.Zero, LogLevel.Information, "after"));
+        Assert.Equal(["0.000 info during", "0.000 info after"], File.ReadAllLines(path));
+    }
+
+    [Fact]
+    public void Lines_still_waiting_for_the_lock_are_written_when_the_log_is_closed()
+    {
+        var path = _folder["pelterra.log"];
+        var log = FileLogSink.TryOpen(path, out _)!;
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            log.Write(new LogEntry(TimeSpan.Zero, LogLevel.Error, "last words"));
+            Assert.Equal(0, new FileInfo(path).Length);
+        }
+
+        log.Dispose();
+        Assert.Equal(["0.000 error last words"], File.ReadAllLines(path));
+    }
+
+    [Fact]
     public void A_log_whose_folders_are_not_made_yet_makes_them()
     {
         var path = _folder.Combine("state", "Pelterra", "pelterra.log");
