@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 
@@ -38,14 +39,43 @@ public sealed class HostLifetimeTests : IDisposable
     [Fact]
     public async Task After_dispose_the_port_is_closed_and_a_second_dispose_is_harmless()
     {
-        var server = await ContentServerHost.StartAsync(_folder.Options());
-        var port = server.BaseAddress.Port;
+        var port = PortNoOtherServerIsGiven();
+        var server = await ContentServerHost.StartAsync(new ContentServerOptions { RootDirectory = _folder.Root, Port = port });
 
         await server.DisposeAsync();
         await server.DisposeAsync();
 
         using var client = new TcpClient();
-        await Assert.ThrowsAsync<SocketException>(() => client.ConnectAsync(IPAddress.Loopback, port));
+        var refused = await Assert.ThrowsAsync<SocketException>(() => client.ConnectAsync(IPAddress.Loopback, port));
+        Assert.Equal(SocketError.ConnectionRefused, refused.SocketErrorCode);
+    }
+
+    /// <summary>
+    /// A free loopback port below the range the system hands out for port 0. The other tests'
+    /// servers all take port 0, running alongside this one, so a port of that range let go here
+    /// could be given to one of them at once and answer in its place.
+    /// </summary>
+    private static int PortNoOtherServerIsGiven()
+    {
+        const string Range = "/proc/sys/net/ipv4/ip_local_port_range";
+        var handedOutFrom = File.Exists(Range)
+            ? int.Parse(File.ReadAllText(Range).Split((char[])['\t', ' '], StringSplitOptions.RemoveEmptyEntries)[0], CultureInfo.InvariantCulture)
+            : 49152;
+        for (var port = handedOutFrom - 1; port > 1024; port--)
+        {
+            try
+            {
+                using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+                probe.Bind(new IPEndPoint(IPAddress.Loopback, port));
+                return port;
+            }
+            catch (SocketException)
+            {
+                // Taken: the next one down.
+            }
+        }
+
+        throw new InvalidOperationException($"no free loopback port below {handedOutFrom}");
     }
 
     [Fact]
