@@ -85,7 +85,7 @@ internal sealed class FramePresenter : IDisposable
     /// </summary>
     public SKSizeI? UploadDrawn()
     {
-        var texture = _texture ?? throw new InvalidOperationException("The frame's texture is made first, with the window's GL context.");
+        var texture = Texture;
         if (!_uploadPending || _frame is null)
         {
             return null;
@@ -93,13 +93,14 @@ internal sealed class FramePresenter : IDisposable
 
         texture.Upload(_frame);
         _uploadPending = false;
+        _textureReleased = false;
         return _frame.Size;
     }
 
     /// <summary>Puts the uploaded frame on screen as it stands.</summary>
     public void ShowUploaded()
     {
-        var texture = _texture ?? throw new InvalidOperationException("The frame's texture is made first, with the window's GL context.");
+        var texture = Texture;
         Raylib.BeginDrawing();
         texture.Present(Bars);
         Raylib.EndDrawing();
@@ -118,16 +119,7 @@ internal sealed class FramePresenter : IDisposable
             DrawOffscreen(bottomFirst, pixelSize);
         }
 
-        var texture = _texture ?? throw new InvalidOperationException("The frame's texture is made first, with the window's GL context.");
-        var uploaded = false;
-        if (_uploadPending && _frame is not null)
-        {
-            texture.Upload(_frame);
-            _uploadPending = false;
-            _textureReleased = false;
-            uploaded = true;
-        }
-
+        var uploaded = UploadDrawn() is not null;
         if (!uploaded && !showAgain)
         {
             return false;
@@ -136,6 +128,8 @@ internal sealed class FramePresenter : IDisposable
         ShowUploaded();
         return true;
     }
+
+    private IFrameTexture Texture => _texture ?? throw new InvalidOperationException("The frame's texture is made first, with the window's GL context.");
 
     /// <summary>Also disposes the renderer, which the presenter owns.</summary>
     public void Dispose()
