@@ -9,32 +9,35 @@ public sealed class DesktopTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    public static TheoryData<DesktopSystem, string, string, string> FolderCases => new()
+    public static TheoryData<DesktopSystem, string, string, string, string> FolderCases => new()
     {
         {
             DesktopSystem.Windows,
             @"C:\Users\ana\AppData\Local|Pelterra",
             @"C:\Users\ana\Pictures",
-            @"C:\Users\ana\AppData\Local|Pelterra|Logs|pelterra.log"
+            @"C:\Users\ana\AppData\Local|Pelterra|Logs|pelterra.log",
+            @"C:\Users\ana\AppData\Local|Pelterra|first-frame"
         },
         {
             DesktopSystem.MacOS,
             "/Users/ana|Library|Application Support|Pelterra",
             "/Users/ana|Pictures",
-            "/Users/ana|Library|Logs|Pelterra|pelterra.log"
+            "/Users/ana|Library|Logs|Pelterra|pelterra.log",
+            "/Users/ana|Library|Caches|Pelterra|first-frame"
         },
         {
             DesktopSystem.Linux,
             "/Users/ana|.local|share|Pelterra",
             "/Users/ana|Pictures",
-            "/Users/ana|.local|state|Pelterra|pelterra.log"
+            "/Users/ana|.local|state|Pelterra|pelterra.log",
+            "/Users/ana|.local|state|Pelterra|first-frame"
         },
     };
 
     /// <summary>Each system's own rules, from its known folders; nothing of one system leaks into another.</summary>
     [Theory]
     [MemberData(nameof(FolderCases))]
-    public void Each_desktop_system_keeps_storage_pictures_and_the_log_where_its_users_expect_them(DesktopSystem system, string storage, string pictures, string log)
+    public void Each_desktop_system_keeps_storage_pictures_the_log_and_the_first_frame_where_its_users_expect_them(DesktopSystem system, string storage, string pictures, string log, string firstFrame)
     {
         var known = new Dictionary<Environment.SpecialFolder, string>
         {
@@ -48,6 +51,7 @@ public sealed class DesktopTests : IDisposable
         Assert.Equal(Joined(storage), folders.PrivateStorage);
         Assert.Equal(Joined(pictures), folders.Pictures);
         Assert.Equal(Joined(log), folders.LogFile);
+        Assert.Equal(Joined(firstFrame), folders.FirstFrameFile);
     }
 
     [Fact]
@@ -78,6 +82,7 @@ public sealed class DesktopTests : IDisposable
 
         Assert.Equal(storage, folders.PrivateStorage);
         Assert.Equal(log, folders.LogFile);
+        Assert.Equal(Path.Combine(Path.GetDirectoryName(log)!, "first-frame"), folders.FirstFrameFile);
     }
 
     [Theory]

@@ -79,6 +79,7 @@ public static class WindowMode
         catch (Exception error) when (error is DllNotFoundException or InvalidOperationException)
         {
             // A run the command line ends says so rather than that the window could not be made.
+            run.NoSavedFrame();
             _ = Settled(preparing);
             if (!run.Checked)
             {
@@ -87,10 +88,16 @@ public static class WindowMode
 
             throw;
         }
+        catch
+        {
+            run.NoSavedFrame();
+            throw;
+        }
 
         using (window)
         {
             held.Dispose();
+            run.ShowSavedFrame(window);
             return Settled(preparing) is { } start ? run.Run(start, window) : run.ExitCode;
         }
     }
@@ -102,8 +109,15 @@ public static class WindowMode
     /// <summary>One run in the window: the app put together on the side, the frames, and what is left to do after them.</summary>
     private sealed class WindowRun(CancellationTokenSource quit) : IDisposable
     {
+        /// <summary>How long the window, once made, waits for the checks to have looked for a saved first frame (they are done long before, as a rule).</summary>
+        private static readonly TimeSpan SavedFrameWait = TimeSpan.FromMilliseconds(50);
+
         // A plain event rather than a task of a value type, whose code would be compiled at start.
         private readonly ManualResetEventSlim _displayAnswer = new();
+        private readonly ManualResetEventSlim _savedFrameLooked = new();
+        private readonly ManualResetEventSlim _savedFrameDone = new();
+        private SavedFirstFrame? _firstFrameFile;
+        private FramePixels? _savedFrame;
         private volatile bool _displayFound;
         private TextWriter? _recording;
         private ScenarioRecorder? _recorder;
@@ -123,16 +137,77 @@ public static class WindowMode
         /// </summary>
         public RaylibWindow.WindowStart? Check(Func<StartChecks> check)
         {
-            var checks = check();
-            if (checks.Options is not { } options)
+            DesktopOptions options;
+            try
             {
-                ExitCode = checks.ExitCode;
-                return null;
+                var checks = check();
+                if (checks.Options is not { } passed)
+                {
+                    ExitCode = checks.ExitCode;
+                    return null;
+                }
+
+                options = passed;
+                Checked = true;
+                _firstFrameFile = FirstFrameFile(options);
+                _savedFrame = _firstFrameFile?.Read();
+            }
+            finally
+            {
+                _savedFrameLooked.Set();
             }
 
-            Checked = true;
             _displayAnswer.Wait();
+            if (_savedFrame is { } saved)
+            {
+                // The app is put together once the saved frame is on screen: until then the
+                // window's creation has the machine to itself.
+                if (_displayFound)
+                {
+                    _savedFrameDone.Wait();
+                }
+
+                saved.Dispose();
+                _savedFrame = null;
+            }
+
             return _displayFound ? Prepare(options) : null;
+        }
+
+        /// <summary>
+        /// On the window's thread, once the window is made: the first frame a start like this one
+        /// showed last, put in the window at once; the app's start goes on after it in any case.
+        /// </summary>
+        public void ShowSavedFrame(NativeWindow window)
+        {
+            try
+            {
+                if (!quit.IsCancellationRequested && _savedFrameLooked.Wait(SavedFrameWait) && _savedFrame is { } saved)
+                {
+                    _ = SavedFrameShow.TryShow(window, saved);
+                }
+            }
+            finally
+            {
+                _savedFrameDone.Set();
+            }
+        }
+
+        /// <summary>On the window's thread, when no window was made: the app's start need not wait for a saved frame.</summary>
+        public void NoSavedFrame() => _savedFrameDone.Set();
+
+        private static SavedFirstFrame? FirstFrameFile(DesktopOptions options)
+        {
+            try
+            {
+                var key = FirstFrameKey.Of(AppContext.BaseDirectory, DataFolders.Data(options.DataDirectory), Environment.GetCommandLineArgs()[1..], Environment.GetEnvironmentVariable);
+                return new SavedFirstFrame(DesktopFolders.OfThisUser.FirstFrameFile, key);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                // Without its key no saved frame is shown or kept; the start is as fast as ever but for that.
+                return null;
+            }
         }
 
         /// <summary>On the window's thread: whether a display answered, which the app's start waits for.</summary>
@@ -186,6 +261,7 @@ public static class WindowMode
                 Quit = quit.Token,
                 OnProblem = message => Console.Error.WriteLine($"pelterra: {message}"),
                 AssetsLoading = assets,
+                SavedFirstFrame = _firstFrameFile,
                 AccessibleIn = () => _host?.DisplayLanguage ?? "en",
                 Options = new WindowOptions
                 {
@@ -243,6 +319,8 @@ public static class WindowMode
 
             // The checks' thread, which waited on it, has ended by now: the window's thread waits for it first.
             _displayAnswer.Dispose();
+            _savedFrameLooked.Dispose();
+            _savedFrameDone.Dispose();
         }
 
         private async Task<GameRuntime> StartAppAsync(DesktopOptions options)

@@ -25,9 +25,11 @@ internal sealed unsafe class CopiedFrameTexture : IFrameTexture
     /// <summary>Null where the system's GL functions cannot be found.</summary>
     public static CopiedFrameTexture? TryCreate() => SystemGl.Functions is { } gl ? new CopiedFrameTexture(gl) : null;
 
-    public void Upload(PixelFrame frame)
+    public void Upload(PixelFrame frame) => Upload(frame.Pixels, frame.Size.Width, frame.Size.Height);
+
+    /// <summary>BGRA pixels, top row first, rows <paramref name="width"/> pixels apart.</summary>
+    public void Upload(nint pixels, int width, int height)
     {
-        var (width, height) = (frame.Size.Width, frame.Size.Height);
         var resized = width != _width || height != _height || _texture == 0;
         if (_texture == 0)
         {
@@ -42,11 +44,11 @@ internal sealed unsafe class CopiedFrameTexture : IFrameTexture
         if (resized)
         {
             // An unsized format given in BGRA is kept in BGRA, the window's own order.
-            _gl.TexImage2D(SystemGl.Texture2D, 0, SystemGl.Rgba, width, height, 0, SystemGl.Bgra, SystemGl.UnsignedByte, (void*)frame.Pixels);
+            _gl.TexImage2D(SystemGl.Texture2D, 0, SystemGl.Rgba, width, height, 0, SystemGl.Bgra, SystemGl.UnsignedByte, (void*)pixels);
         }
         else
         {
-            _gl.TexSubImage2D(SystemGl.Texture2D, 0, 0, 0, width, height, SystemGl.Bgra, SystemGl.UnsignedByte, (void*)frame.Pixels);
+            _gl.TexSubImage2D(SystemGl.Texture2D, 0, 0, 0, width, height, SystemGl.Bgra, SystemGl.UnsignedByte, (void*)pixels);
         }
 
         _gl.BindTexture(SystemGl.Texture2D, 0);

@@ -42,6 +42,9 @@ internal sealed class FramePresenter : IDisposable
         _uploadPending = true;
     }
 
+    /// <summary>The frame last drawn, while its pixels are held on the CPU side.</summary>
+    public PixelFrame? DrawnFrame => _frame;
+
     /// <summary>Whether the drawn frame's pixels are held on the CPU side.</summary>
     public bool HoldsPixels => _frame is not null;
 

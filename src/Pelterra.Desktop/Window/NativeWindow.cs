@@ -18,6 +18,7 @@ internal sealed class NativeWindow : IDisposable
 
     private static int _creation;
     private bool _open;
+    private bool _fitted;
 
     private NativeWindow(bool open = true) => _open = open;
 
@@ -79,6 +80,34 @@ internal sealed class NativeWindow : IDisposable
         return new NativeWindow();
     }
 
+    /// <summary>
+    /// Still hidden, given its size on this screen (once): <see cref="PixelSize"/> is then the
+    /// size it shows at. On the window's thread.
+    /// </summary>
+    public void Fit()
+    {
+        if (!_open || _fitted)
+        {
+            return;
+        }
+
+        _fitted = true;
+        DisplayLoss.Watch();
+        ScreenFit.Apply();
+    }
+
+    /// <summary>Fitted and shown, before <see cref="Show"/> has set it up for the frames: for a frame ready before the app is.</summary>
+    public void Reveal()
+    {
+        if (!_open)
+        {
+            return;
+        }
+
+        Fit();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
     /// <summary>Fitted to its screen and shown, its events followed; on the window's thread.</summary>
     public void Show(WindowOptions options)
     {
@@ -87,9 +116,7 @@ internal sealed class NativeWindow : IDisposable
             return;
         }
 
-        DisplayLoss.Watch();
-        ScreenFit.Apply();
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        Reveal();
 
         // Escape is the app's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);

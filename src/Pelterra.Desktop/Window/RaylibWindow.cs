@@ -97,6 +97,10 @@ public static class RaylibWindow
         if (uploaded is { } size && size == NativeWindow.PixelSize)
         {
             presenter.ShowUploaded();
+            if (context.SavedFirstFrame is { } saved && presenter.DrawnFrame is { } frame)
+            {
+                saved.KeepInBackground(frame, ready.Runtime.Log.Detail);
+            }
         }
 
         return RunFrames(new WindowLoop(ready.Runtime, presenter), ready.Runtime, context, ready.Assets, start.OnProblem);

@@ -36,4 +36,7 @@ public sealed record WindowHostContext
     /// tree to the system's screen reader after its first frame.
     /// </summary>
     public Func<string>? AccessibleIn { get; init; }
+
+    /// <summary>Where the window keeps the first frame it shows, for the next start with the same key; none when null.</summary>
+    internal SavedFirstFrame? SavedFirstFrame { get; init; }
 }

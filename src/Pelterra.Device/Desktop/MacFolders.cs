@@ -1,6 +1,6 @@
 namespace Pelterra.Device.Desktop;
 
-/// <summary>macOS: private storage in Application Support, the gallery in ~/Pictures, the log in ~/Library/Logs.</summary>
+/// <summary>macOS: private storage in Application Support, the gallery in ~/Pictures, the log in ~/Library/Logs, the first frame in ~/Library/Caches.</summary>
 internal sealed class MacFolders : DesktopFolders
 {
     private readonly string _home;
@@ -12,4 +12,6 @@ internal sealed class MacFolders : DesktopFolders
     public override string Pictures => Path.Combine(_home, "Pictures");
 
     public override string LogFile => Path.Combine(_home, "Library", "Logs", AppFolderName, LogFileName);
+
+    public override string FirstFrameFile => Path.Combine(_home, "Library", "Caches", AppFolderName, FirstFrameFileName);
 }

@@ -17,6 +17,8 @@ internal sealed class WindowsFolders : DesktopFolders
 
     public override string LogFile => Path.Combine(LocalAppData, AppFolderName, "Logs", LogFileName);
 
+    public override string FirstFrameFile => Path.Combine(LocalAppData, AppFolderName, FirstFrameFileName);
+
     private string LocalAppData => Known(Environment.SpecialFolder.LocalApplicationData) ?? Path.Combine(Profile, "AppData", "Local");
 
     private string Profile => _knownFolder(Environment.SpecialFolder.UserProfile);

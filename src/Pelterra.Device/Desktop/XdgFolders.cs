@@ -5,7 +5,7 @@ namespace Pelterra.Device.Desktop;
 /// <summary>
 /// Linux (and other XDG desktops): private storage under the XDG data home, the pictures folder
 /// from the XDG user directories (which may be localised, "~/Bilder") and the log under the XDG
-/// state home, so private storage holds only stored content, flat.
+/// state home (with the window's last first frame), so private storage holds only stored content, flat.
 /// </summary>
 internal sealed class XdgFolders : DesktopFolders
 {
@@ -28,7 +28,12 @@ internal sealed class XdgFolders : DesktopFolders
         ?? Path.Combine(_home, "Pictures");
 
     /// <summary>$XDG_STATE_HOME/Pelterra/pelterra.log, else ~/.local/state/Pelterra/pelterra.log.</summary>
-    public override string LogFile => Path.Combine(AbsoluteOrNull(_environment("XDG_STATE_HOME")) ?? Path.Combine(_home, ".local", "state"), AppFolderName, LogFileName);
+    public override string LogFile => Path.Combine(StateHome, AppFolderName, LogFileName);
+
+    /// <summary>Beside the log: state that outlives a run but that nobody need back up.</summary>
+    public override string FirstFrameFile => Path.Combine(StateHome, AppFolderName, FirstFrameFileName);
+
+    private string StateHome => AbsoluteOrNull(_environment("XDG_STATE_HOME")) ?? Path.Combine(_home, ".local", "state");
 
     private string? ReadUserDirsEntry(string key)
     {

@@ -1,0 +1,219 @@
+using System.Buffers.Binary;
+using System.IO.Hashing;
+using System.Runtime.InteropServices;
+using System.Text;
+using Microsoft.Win32.SafeHandles;
+using Pelterra.Engine.Files;
+using Pelterra.Rendering;
+
+namespace Pelterra.Desktop.Window;
+
+/// <summary>
+/// The window's first frame as it was last shown, kept in a file with a key naming what it was
+/// drawn from. A start with the same key shows it the moment its window exists, so nothing else
+/// need run beside the window's creation, which slows when other threads compete with it; the
+/// app then draws the same frame again. A frame that came out different replaces the file.
+/// </summary>
+/// <remarks>
+/// The file: "PELFRAME", the format's version, the key's length and the key (UTF-8), the width
+/// and height, the pixels' hash (XXH3), then the pixels, BGRA premultiplied, top row first. Numbers
+/// are 32 bits but the hash, little-endian. A file that is not whole is no frame.
+/// </remarks>
+internal sealed class SavedFirstFrame(string path, string key)
+{
+    private const int Version = 1;
+    private const int MaxSide = 16384;
+    private const int LeadLength = 16;
+    private const int SizeAndHashLength = 16;
+
+    private static ReadOnlySpan<byte> Magic => "PELFRAME"u8;
+
+    public string Path { get; } = path;
+
+    /// <summary>What the frame was drawn from: the program, its data, the language and the command line.</summary>
+    public string Key { get; } = key;
+
+    /// <summary>The hash of the frame <see cref="Read"/> found, so an unchanged frame is not written again.</summary>
+    public ulong? ReadHash { get; private set; }
+
+    /// <summary>The frame saved under this key; null when there is none, it was saved under another key or the file is not whole.</summary>
+    public FramePixels? Read()
+    {
+        // A pipe or a device under the name would hold the start in its open, or never end.
+        if (!RegularFile.Exists(Path))
+        {
+            return null;
+        }
+
+        try
+        {
+            using var file = File.OpenHandle(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            return Read(file, RandomAccess.GetLength(file));
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private FramePixels? Read(SafeFileHandle file, long length)
+    {
+        Span<byte> lead = stackalloc byte[LeadLength];
+        var key = Encoding.UTF8.GetBytes(Key);
+        if (!ReadExactly(file, lead, 0)
+            || !lead[..8].SequenceEqual(Magic)
+            || BinaryPrimitives.ReadInt32LittleEndian(lead[8..]) != Version
+            || BinaryPrimitives.ReadInt32LittleEndian(lead[12..]) != key.Length)
+        {
+            return null;
+        }
+
+        var rest = new byte[key.Length + SizeAndHashLength];
+        if (!ReadExactly(file, rest, LeadLength) || !rest.AsSpan(0, key.Length).SequenceEqual(key))
+        {
+            return null;
+        }
+
+        var width = BinaryPrimitives.ReadInt32LittleEndian(rest.AsSpan(key.Length));
+        var height = BinaryPrimitives.ReadInt32LittleEndian(rest.AsSpan(key.Length + 4));
+        var hash = BinaryPrimitives.ReadUInt64LittleEndian(rest.AsSpan(key.Length + 8));
+        var pixelsAt = LeadLength + rest.Length;
+        if (width is < 1 or > MaxSide || height is < 1 or > MaxSide || length != pixelsAt + ((long)width * height * 4))
+        {
+            return null;
+        }
+
+        var frame = new FramePixels(width, height);
+        if (!ReadExactly(file, frame.Span, pixelsAt) || XxHash3.HashToUInt64(frame.Span) != hash)
+        {
+            frame.Dispose();
+            return null;
+        }
+
+        ReadHash = hash;
+        return frame;
+    }
+
+    /// <summary>
+    /// Writes the frame shown first under this key, on the thread pool, unless it is the one
+    /// <see cref="Read"/> found. The pixels are copied first: the frame may be drawn again meanwhile.
+    /// </summary>
+    public void KeepInBackground(PixelFrame frame, Action<string> onFailure)
+    {
+        var shown = frame.Size;
+        var copy = new FramePixels(shown.Width, shown.Height);
+        unsafe
+        {
+            new ReadOnlySpan<byte>((void*)frame.Pixels, copy.Span.Length).CopyTo(copy.Span);
+        }
+
+        if (XxHash3.HashToUInt64(copy.Span) == ReadHash)
+        {
+            copy.Dispose();
+            return;
+        }
+
+        _ = Task.Run(() =>
+        {
+            try
+            {
+                Write(copy);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                onFailure($"the first frame could not be kept for the next start in {Path}: {error.Message}");
+            }
+            finally
+            {
+                copy.Dispose();
+            }
+        });
+    }
+
+    /// <summary>Replaces the file whole: written beside it under a name of this process's, then renamed over it.</summary>
+    internal void Write(FramePixels frame)
+    {
+        var key = Encoding.UTF8.GetBytes(Key);
+        var head = new byte[LeadLength + key.Length + SizeAndHashLength];
+        Magic.CopyTo(head);
+        BinaryPrimitives.WriteInt32LittleEndian(head.AsSpan(8), Version);
+        BinaryPrimitives.WriteInt32LittleEndian(head.AsSpan(12), key.Length);
+        key.CopyTo(head.AsSpan(LeadLength));
+        BinaryPrimitives.WriteInt32LittleEndian(head.AsSpan(LeadLength + key.Length), frame.Width);
+        BinaryPrimitives.WriteInt32LittleEndian(head.AsSpan(LeadLength + key.Length + 4), frame.Height);
+        BinaryPrimitives.WriteUInt64LittleEndian(head.AsSpan(LeadLength + key.Length + 8), XxHash3.HashToUInt64(frame.Span));
+
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+        var temporary = $"{Path}.{Environment.ProcessId}.part";
+        try
+        {
+            using (var file = File.OpenHandle(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                RandomAccess.Write(file, head, 0);
+                RandomAccess.Write(file, frame.Span, head.Length);
+            }
+
+            File.Move(temporary, Path, overwrite: true);
+        }
+        catch
+        {
+            try
+            {
+                File.Delete(temporary);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                // The write's own failure is the one to report.
+            }
+
+            throw;
+        }
+    }
+
+    private static bool ReadExactly(SafeFileHandle file, Span<byte> into, long offset)
+    {
+        while (into.Length > 0)
+        {
+            var read = RandomAccess.Read(file, into, offset);
+            if (read == 0)
+            {
+                return false;
+            }
+
+            into = into[read..];
+            offset += read;
+        }
+
+        return true;
+    }
+}
+
+/// <summary>A frame's pixels outside the garbage-collected heap, BGRA premultiplied, top row first: freed at once when done with.</summary>
+internal sealed unsafe class FramePixels : IDisposable
+{
+    private byte* _pixels;
+
+    public FramePixels(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        Length = checked(width * height * 4);
+        _pixels = (byte*)NativeMemory.Alloc((nuint)Length);
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public int Length { get; }
+
+    public nint Pixels => _pixels == null ? throw new ObjectDisposedException(nameof(FramePixels)) : (nint)_pixels;
+
+    public Span<byte> Span => new((void*)Pixels, Length);
+
+    public void Dispose()
+    {
+        NativeMemory.Free(_pixels);
+        _pixels = null;
+    }
+}
