@@ -9,6 +9,9 @@ namespace Pelterra.Benchmarks.Measures;
 /// desktop program as it ships (published self-contained, started with no arguments, as from the
 /// desktop's menu) against an empty raylib window of the same size and flags, clearing to a
 /// colour, published the same way. Started alternately; medians and the median of the pairs' ratios.
+/// The program's state folder is kept from start to start, as a user's is, so each start after the
+/// first shows the first frame the one before kept; a few more pairs start it with a new folder
+/// each time, as on the first start after installing.
 /// </summary>
 internal static class FirstFrame
 {
@@ -20,6 +23,9 @@ internal static class FirstFrame
     /// machine's load, the display server); with 31 the ratio holds to a few hundredths.
     /// </summary>
     private const int Runs = 31;
+
+    /// <summary>Starts of each with a new state folder for every Pelterra start: nothing kept from a start before.</summary>
+    private const int FirstStarts = 7;
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(30);
 
     private const string Method = "exec to the first non-black pixel of its new top-level window, seen by an X client polling every ~1 ms";
@@ -38,18 +44,26 @@ internal static class FirstFrame
         var state = Directory.CreateTempSubdirectory("pelterra-bench-start-");
         var empty = new List<Start>();
         var app = new List<Start>();
+        var firstEmpty = new List<Start>();
+        var firstApp = new List<Start>();
         string? problem = null;
         try
         {
             for (var run = 0; run < Runs && problem is null; run++)
             {
-                var (e, emptyProblem) = Watch(watcher, emptyWindow, ["run", "30"], state.FullName);
-                var (a, appProblem) = Watch(watcher, published, [], state.FullName);
-                problem = emptyProblem ?? appProblem;
-                if (problem is null)
+                problem = Pair(watcher, emptyWindow, published, state.FullName, empty, app);
+            }
+
+            for (var run = 0; run < FirstStarts && problem is null; run++)
+            {
+                var fresh = Directory.CreateTempSubdirectory("pelterra-bench-first-start-");
+                try
                 {
-                    empty.Add(e);
-                    app.Add(a);
+                    problem = Pair(watcher, emptyWindow, published, fresh.FullName, firstEmpty, firstApp);
+                }
+                finally
+                {
+                    fresh.Delete(recursive: true);
                 }
             }
         }
@@ -69,7 +83,25 @@ internal static class FirstFrame
         yield return Row("(c) empty raylib window, published: first frame", empty, s => s.FirstPixel, Method + "; clears to a colour");
         yield return Row("(c) Pelterra.Desktop, published: window mapped", app, s => s.Mapped, MapMethod + "; started with no arguments");
         yield return Row("(c) Pelterra.Desktop, published: first frame", app, s => s.FirstPixel, Method + "; started with no arguments");
-        yield return new Figure("(c) first frame, Pelterra / empty window", ratio, $"<= {AllowedFactor:0.00}x", ratio <= AllowedFactor, $"median of the {app.Count} alternating pairs' ratios; both dotnet publish -c Release -r (this system) --self-contained, ReadyToRun", "x");
+        yield return new Figure("(c) first frame, Pelterra / empty window", ratio, $"<= {AllowedFactor:0.00}x", ratio <= AllowedFactor, $"median of the {app.Count} alternating pairs' ratios; both dotnet publish -c Release -r (this system) --self-contained, ReadyToRun; one state folder for all starts, as a user's", "x");
+        yield return Row("(c) Pelterra.Desktop, first start after installing: first frame", firstApp, s => s.FirstPixel, Method + "; a new state folder each start, so no first frame kept");
+        var firstRatio = Timings.Median([.. firstApp.Select((a, i) => a.FirstPixel / firstEmpty[i].FirstPixel)]);
+        yield return new Figure("(c) first start after installing, Pelterra / empty window", firstRatio, "-", null, $"median of the {firstApp.Count} alternating pairs' ratios, same run", "x");
+    }
+
+    /// <summary>One start of each, the empty window first; null, or why a start showed nothing.</summary>
+    private static string? Pair(XWatcher watcher, string emptyWindow, string published, string stateFolder, List<Start> empty, List<Start> app)
+    {
+        var (e, emptyProblem) = Watch(watcher, emptyWindow, ["run", "30"], stateFolder);
+        var (a, appProblem) = Watch(watcher, published, [], stateFolder);
+        if ((emptyProblem ?? appProblem) is { } problem)
+        {
+            return problem;
+        }
+
+        empty.Add(e);
+        app.Add(a);
+        return null;
     }
 
     private static Figure Row(string title, List<Start> starts, Func<Start, double> pick, string method)
