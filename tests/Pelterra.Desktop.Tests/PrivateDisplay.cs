@@ -58,14 +58,19 @@ internal sealed class PrivateDisplay : IDisposable
         return code == 0 ? output : throw new InvalidOperationException($"{string.Join(' ', command)} failed ({code}): {error}");
     }
 
-    /// <summary>Starts the program on this display with <paramref name="args"/>, its output read and dropped.</summary>
-    public Process StartProgram(IEnumerable<string> args)
+    /// <summary>Starts the program on this display with <paramref name="args"/> (and <paramref name="environment"/>), its output read and dropped.</summary>
+    public Process StartProgram(IEnumerable<string> args, IDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(ProgramRun.ProgramDll);
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
+        }
+
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[key] = value;
         }
 
         start.Environment["DISPLAY"] = Name;

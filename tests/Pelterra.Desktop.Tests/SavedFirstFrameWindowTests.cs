@@ -45,6 +45,32 @@ public sealed class SavedFirstFrameWindowTests : StopTestFolder
         Assert.Equal(written, File.GetLastWriteTimeUtc(FramePath));
     }
 
+    [Fact]
+    public async Task A_kept_frame_the_window_cannot_show_at_its_size_on_this_screen_is_removed_so_later_starts_do_not_wait_for_it()
+    {
+        Assert.SkipWhen(WindowSession.Unavailable is not null, WindowSession.Unavailable ?? "");
+        await RunUntil(FileChanged(null));
+
+        // At 200 % the window opens 1080x1920 pixels large, not at the kept frame's 540x960.
+        using var display = PrivateDisplay.Start("1280x1024x24", dpi: 192);
+        using var program = display.StartProgram(ProgramRun.Isolated(_folder.Info), Environment());
+        try
+        {
+            _ = display.Require("xdotool", "search", "--sync", "--onlyvisible", "--pid", program.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var waited = Stopwatch.StartNew();
+            while (File.Exists(FramePath))
+            {
+                Assert.True(waited.Elapsed < TimeSpan.FromSeconds(20), "the kept frame was never removed");
+                await Task.Delay(20, TestContext.Current.CancellationToken);
+            }
+        }
+        finally
+        {
+            program.Kill();
+            await program.WaitForExitAsync(TestContext.Current.CancellationToken);
+        }
+    }
+
     /// <summary>One start in the window until <paramref name="done"/>, then a stop as the desktop sends it.</summary>
     private async Task RunUntil(Func<Task<bool>> done)
     {

@@ -118,6 +118,7 @@ public static class WindowMode
         private readonly ManualResetEventSlim _savedFrameDone = new();
         private SavedFirstFrame? _firstFrameFile;
         private FramePixels? _savedFrame;
+        private bool _savedFrameShown;
         private volatile bool _displayFound;
         private TextWriter? _recording;
         private ScenarioRecorder? _recorder;
@@ -169,6 +170,11 @@ public static class WindowMode
 
                 saved.Dispose();
                 _savedFrame = null;
+                if (!_savedFrameShown)
+                {
+                    // Not for this window (its screen gives it another size): the next start need not wait for it.
+                    _firstFrameFile?.Forget();
+                }
             }
 
             return _displayFound ? Prepare(options) : null;
@@ -184,7 +190,7 @@ public static class WindowMode
             {
                 if (!quit.IsCancellationRequested && _savedFrameLooked.Wait(SavedFrameWait) && _savedFrame is { } saved)
                 {
-                    _ = SavedFrameShow.TryShow(window, saved);
+                    _savedFrameShown = SavedFrameShow.TryShow(window, saved);
                 }
             }
             finally

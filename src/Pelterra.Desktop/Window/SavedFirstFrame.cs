@@ -130,6 +130,22 @@ internal sealed class SavedFirstFrame(string path, string key)
         });
     }
 
+    /// <summary>Removes the file, as far as it can: a frame the window could not show makes the next start wait for nothing.</summary>
+    public void Forget()
+    {
+        try
+        {
+            if (RegularFile.Exists(Path))
+            {
+                File.Delete(Path);
+            }
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // Read again next time, and forgotten again.
+        }
+    }
+
     /// <summary>Replaces the file whole: written beside it under a name of this process's, then renamed over it.</summary>
     internal void Write(FramePixels frame)
     {
