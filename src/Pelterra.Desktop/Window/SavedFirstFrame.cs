@@ -28,6 +28,8 @@ internal sealed class SavedFirstFrame(string path, string key)
 
     private static ReadOnlySpan<byte> Magic => "PELFRAME"u8;
 
+    private readonly byte[] _key = Encoding.UTF8.GetBytes(key);
+
     public string Path { get; } = path;
 
     /// <summary>What the frame was drawn from: the program, its data, the language and the command line.</summary>
@@ -59,24 +61,23 @@ internal sealed class SavedFirstFrame(string path, string key)
     private FramePixels? Read(SafeFileHandle file, long length)
     {
         Span<byte> lead = stackalloc byte[LeadLength];
-        var key = Encoding.UTF8.GetBytes(Key);
         if (!ReadExactly(file, lead, 0)
             || !lead[..8].SequenceEqual(Magic)
             || BinaryPrimitives.ReadInt32LittleEndian(lead[8..]) != Version
-            || BinaryPrimitives.ReadInt32LittleEndian(lead[12..]) != key.Length)
+            || BinaryPrimitives.ReadInt32LittleEndian(lead[12..]) != _key.Length)
         {
             return null;
         }
 
-        var rest = new byte[key.Length + SizeAndHashLength];
-        if (!ReadExactly(file, rest, LeadLength) || !rest.AsSpan(0, key.Length).SequenceEqual(key))
+        var rest = new byte[_key.Length + SizeAndHashLength];
+        if (!ReadExactly(file, rest, LeadLength) || !rest.AsSpan(0, _key.Length).SequenceEqual(_key))
         {
             return null;
         }
 
-        var width = BinaryPrimitives.ReadInt32LittleEndian(rest.AsSpan(key.Length));
-        var height = BinaryPrimitives.ReadInt32LittleEndian(rest.AsSpan(key.Length + 4));
-        var hash = BinaryPrimitives.ReadUInt64LittleEndian(rest.AsSpan(key.Length + 8));
+        var width = BinaryPrimitives.ReadInt32LittleEndian(rest.AsSpan(_key.Length));
+        var height = BinaryPrimitives.ReadInt32LittleEndian(rest.AsSpan(_key.Length + 4));
+        var hash = BinaryPrimitives.ReadUInt64LittleEndian(rest.AsSpan(_key.Length + 8));
         var pixelsAt = LeadLength + rest.Length;
         if (width is < 1 or > MaxSide || height is < 1 or > MaxSide || length != pixelsAt + ((long)width * height * 4))
         {
@@ -96,28 +97,24 @@ internal sealed class SavedFirstFrame(string path, string key)
 
     /// <summary>
     /// Writes the frame shown first under this key, on the thread pool, unless it is the one
-    /// <see cref="Read"/> found. The pixels are copied first: the frame may be drawn again meanwhile.
+    /// <see cref="Read"/> found. A new frame is copied first: it may be drawn again meanwhile.
     /// </summary>
-    public void KeepInBackground(PixelFrame frame, Action<string> onFailure)
+    public unsafe void KeepInBackground(PixelFrame frame, Action<string> onFailure)
     {
-        var shown = frame.Size;
-        var copy = new FramePixels(shown.Width, shown.Height);
-        unsafe
+        var shown = new ReadOnlySpan<byte>((void*)frame.Pixels, checked(frame.RowBytes * frame.Size.Height));
+        var hash = XxHash3.HashToUInt64(shown);
+        if (hash == ReadHash)
         {
-            new ReadOnlySpan<byte>((void*)frame.Pixels, copy.Span.Length).CopyTo(copy.Span);
-        }
-
-        if (XxHash3.HashToUInt64(copy.Span) == ReadHash)
-        {
-            copy.Dispose();
             return;
         }
 
+        var copy = new FramePixels(frame.Size.Width, frame.Size.Height);
+        shown.CopyTo(copy.Span);
         _ = Task.Run(() =>
         {
             try
             {
-                Write(copy);
+                Write(copy, hash);
             }
             catch (Exception error) when (error is IOException or UnauthorizedAccessException)
             {
@@ -147,17 +144,18 @@ internal sealed class SavedFirstFrame(string path, string key)
     }
 
     /// <summary>Replaces the file whole: written beside it under a name of this process's, then renamed over it.</summary>
-    internal void Write(FramePixels frame)
+    internal void Write(FramePixels frame) => Write(frame, XxHash3.HashToUInt64(frame.Span));
+
+    private void Write(FramePixels frame, ulong hash)
     {
-        var key = Encoding.UTF8.GetBytes(Key);
-        var head = new byte[LeadLength + key.Length + SizeAndHashLength];
+        var head = new byte[LeadLength + _key.Length + SizeAndHashLength];
         Magic.CopyTo(head);
         BinaryPrimitives.WriteInt32LittleEndian(head.AsSpan(8), Version);
-        BinaryPrimitives.WriteInt32LittleEndian(head.AsSpan(12), key.Length);
-        key.CopyTo(head.AsSpan(LeadLength));
-        BinaryPrimitives.WriteInt32LittleEndian(head.AsSpan(LeadLength + key.Length), frame.Width);
-        BinaryPrimitives.WriteInt32LittleEndian(head.AsSpan(LeadLength + key.Length + 4), frame.Height);
-        BinaryPrimitives.WriteUInt64LittleEndian(head.AsSpan(LeadLength + key.Length + 8), XxHash3.HashToUInt64(frame.Span));
+        BinaryPrimitives.WriteInt32LittleEndian(head.AsSpan(12), _key.Length);
+        _key.CopyTo(head.AsSpan(LeadLength));
+        BinaryPrimitives.WriteInt32LittleEndian(head.AsSpan(LeadLength + _key.Length), frame.Width);
+        BinaryPrimitives.WriteInt32LittleEndian(head.AsSpan(LeadLength + _key.Length + 4), frame.Height);
+        BinaryPrimitives.WriteUInt64LittleEndian(head.AsSpan(LeadLength + _key.Length + 8), hash);
 
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
         var temporary = $"{Path}.{Environment.ProcessId}.part";
